@@ -1,0 +1,166 @@
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Input;
+using Skimcut.Engine.Physics;
+using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tasks;
+using Skimcut.Engine.Tweening;
+
+namespace Skimcut.Engine.Core;
+
+/// <summary>
+/// Owns one running game: its scenes, clock, input, random source and frame-driven systems, and runs the
+/// frame loop. One frame (<see cref="Step"/>) is, in this order:
+/// <list type="number">
+/// <item>time: the clock advances by the frame's delta (scaled by the time scale);</item>
+/// <item>input: the backend polls the device (or tests inject) and this frame's input is fixed;</item>
+/// <item>physics: zero or more fixed steps, each followed by its trigger exits on the main thread;</item>
+/// <item>pointer events: UI down, drag and up go to their surfaces;</item>
+/// <item>update: start hooks for new behaviours, then update hooks and tick streams;</item>
+/// <item>reactive frame provider: frame-based operators and game-time timers;</item>
+/// <item>tasks: delays, waits and next-frame continuations that are due;</item>
+/// <item>late update: late hooks and late tick streams;</item>
+/// <item>tweens advance;</item>
+/// <item>render;</item>
+/// <item>end of frame: queued destroys, then the one requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<TriggerExit> _exits = [];
+    private float _physicsAccumulator;
+    private bool _disposed;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Current = this;
+        Random = new GameRandom(options.Seed);
+        Time.FixedDeltaTime = options.FixedDeltaTime;
+        Scenes = new SceneManager(this);
+        Lifecycle = new Lifecycle(this);
+        Tasks = new FrameTaskRunner(this);
+        Tweens = new TweenRunner(this);
+        Frames = new EngineFrameProvider(this);
+        Physics = options.Physics;
+        Backend = options.Backend;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        if (Physics is not null)
+        {
+            Lifecycle.ComponentAttached += Physics.OnComponentAttached;
+            Lifecycle.ComponentDestroyed += Physics.OnComponentDestroyed;
+        }
+        Frames.Install();
+    }
+
+    /// <summary>The host the engine's static entry points use: the one created last and not yet disposed.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public FrameTaskRunner Tasks { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public EngineFrameProvider Frames { get; }
+
+    public IPhysicsBackend? Physics { get; }
+
+    public IPlatformBackend? Backend { get; set; }
+
+    /// <summary>Screen size in pixels (the window's, or a fixed size without one).</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>True after the application was paused (focus lost or minimised) and before it resumed.</summary>
+    public bool IsPaused { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Raised in the pointer-event stage; the UI routes down, drag and up from here.</summary>
+    public event Action<GameHost>? PointerEventStage;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        Backend?.PollInput(this);
+        Input.BeginFrame();
+        StepPhysics();
+        PointerEventStage?.Invoke(this);
+        Lifecycle.RunStartsAndUpdates();
+        Frames.Tick();
+        Tasks.Tick();
+        Lifecycle.RunLateUpdates();
+        Tweens.Tick(Time.DeltaTime);
+        Backend?.Render(this);
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed delta.</summary>
+    public void StepFrames(int frames, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(deltaTime);
+    }
+
+    /// <summary>Application pause (true) and resume (false), as focus or minimising changes.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.RaiseApplicationPause(paused);
+    }
+
+    private void StepPhysics()
+    {
+        if (Physics is null) return;
+        var step = Time.FixedDeltaTime;
+        _physicsAccumulator += Time.DeltaTime;
+        // A long stall must not make the game spiral: at most a few steps per frame.
+        var steps = 0;
+        while (_physicsAccumulator >= step - 1e-6f && steps < 8)
+        {
+            _physicsAccumulator -= step;
+            steps++;
+            Physics.Step(step);
+            _exits.Clear();
+            Physics.DrainTriggerExits(_exits);
+            foreach (var exit in _exits)
+            {
+                if (!exit.Trigger.IsAlive() || !exit.Other.IsAlive()) continue;
+                Lifecycle.DeliverTriggerExit(exit.Trigger.SceneObject, exit.Other);
+                Lifecycle.DeliverTriggerExit(exit.Other.SceneObject, exit.Trigger);
+            }
+        }
+        if (steps == 8) _physicsAccumulator = 0;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        try
+        {
+            Lifecycle.DestroyAll();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        Tweens.KillAll();
+        Frames.Uninstall();
+        Physics?.Dispose();
+        _disposed = true;
+        if (Current == this) Current = null;
+    }
+}

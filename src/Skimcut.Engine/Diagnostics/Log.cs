@@ -1,0 +1,47 @@
+namespace Skimcut.Engine.Diagnostics;
+
+/// <summary>
+/// The engine log: information, warning, error and exception channels. Lines go to the console (colours
+/// for warnings and errors when it is a terminal) and to any capture, which tests use to assert on messages.
+/// Logging never throws.
+/// </summary>
+public static class Log
+{
+    private static readonly List<LogCapture> Captures = [];
+    private static readonly object Gate = new();
+
+    /// <summary>Whether lines are written to the console; tests and benchmarks may turn it off.</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Info(object? message, object? context = null) => Write(new LogEntry(LogLevel.Info, Text(message), context));
+
+    public static void Warning(object? message, object? context = null) => Write(new LogEntry(LogLevel.Warning, Text(message), context));
+
+    public static void Error(object? message, object? context = null) => Write(new LogEntry(LogLevel.Error, Text(message), context));
+
+    public static void Exception(Exception exception, object? context = null) =>
+        Write(new LogEntry(LogLevel.Exception, $"{exception.GetType().FullName}: {exception.Message}", context, exception));
+
+    /// <summary>Starts recording log lines until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (Gate) Captures.Add(capture);
+        return capture;
+    }
+
+    internal static void Release(LogCapture capture)
+    {
+        lock (Gate) Captures.Remove(capture);
+    }
+
+    private static string Text(object? message) => message?.ToString() ?? "Null";
+
+    private static void Write(LogEntry entry)
+    {
+        LogCapture[] captures;
+        lock (Gate) captures = Captures.ToArray();
+        foreach (var c in captures) c.Add(entry);
+        if (ConsoleEnabled) ConsoleLogWriter.Write(entry);
+    }
+}

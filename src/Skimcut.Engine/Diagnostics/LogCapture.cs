@@ -1,0 +1,32 @@
+namespace Skimcut.Engine.Diagnostics;
+
+/// <summary>Log lines recorded since <see cref="Log.Capture"/>; dispose to stop recording.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> _entries = [];
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _entries.ToArray(); }
+    }
+
+    public IEnumerable<LogEntry> OfLevel(LogLevel level) => Entries.Where(e => e.Level == level);
+
+    public IEnumerable<string> Errors => OfLevel(LogLevel.Error).Select(e => e.Message);
+
+    public IEnumerable<string> Warnings => OfLevel(LogLevel.Warning).Select(e => e.Message);
+
+    public IEnumerable<string> Infos => OfLevel(LogLevel.Info).Select(e => e.Message);
+
+    internal void Add(LogEntry entry)
+    {
+        lock (_entries) _entries.Add(entry);
+    }
+
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
+
+    public void Dispose() => Log.Release(this);
+}

@@ -1,0 +1,9 @@
+namespace Skimcut.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

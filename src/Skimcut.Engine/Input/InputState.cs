@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Skimcut.Engine.Input;
+
+/// <summary>
+/// What the player did this frame: keys that went down, and the primary pointer (the mouse, standing in for
+/// the first touch). Positions are screen pixels with the origin at the bottom left, y up. A backend or a test
+/// feeds it through <see cref="BeginFrame"/> and the Inject methods; game code only reads it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _downThisFrame = [];
+    private readonly HashSet<Key> _queuedDowns = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressedThisFrame { get; private set; }
+
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    private bool _queuedHeld;
+    private Vector2 _queuedPosition;
+    private bool _queuedPressed;
+    private bool _queuedReleased;
+
+    public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+
+    /// <summary>Queues a key press for the next frame.</summary>
+    public void InjectKeyDown(Key key) => _queuedDowns.Add(key);
+
+    /// <summary>Queues the pointer's state for the next frame; a change of <paramref name="held"/> makes a press or release.</summary>
+    public void InjectPointer(Vector2 position, bool held)
+    {
+        _queuedPosition = position;
+        if (held && !_queuedHeld) _queuedPressed = true;
+        if (!held && _queuedHeld) _queuedReleased = true;
+        _queuedHeld = held;
+    }
+
+    /// <summary>Frame start: what was queued since the last frame becomes this frame's input.</summary>
+    internal void BeginFrame()
+    {
+        _downThisFrame.Clear();
+        _downThisFrame.UnionWith(_queuedDowns);
+        _queuedDowns.Clear();
+        PointerPosition = _queuedPosition;
+        PointerHeld = _queuedHeld || _queuedPressed && !_queuedReleased;
+        PointerPressedThisFrame = _queuedPressed;
+        PointerReleasedThisFrame = _queuedReleased;
+        _queuedPressed = false;
+        _queuedReleased = false;
+    }
+}

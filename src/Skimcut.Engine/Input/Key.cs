@@ -1,0 +1,13 @@
+namespace Skimcut.Engine.Input;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    R,
+    Space,
+    Up,
+    Down,
+    W,
+    S,
+    Escape,
+}

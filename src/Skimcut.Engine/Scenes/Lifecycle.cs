@@ -1,0 +1,274 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Physics;
+
+namespace Skimcut.Engine.Scenes;
+
+/// <summary>
+/// Runs the behaviours' hooks at their fixed moments and applies deferred destruction. Only behaviours on
+/// objects of a loaded scene are tracked; templates run nothing. A hook that throws is logged and the rest
+/// of the frame goes on.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameHost _host;
+    private readonly List<Behaviour> _live = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<SceneObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private Behaviour[] _snapshot = new Behaviour[64];
+
+    public Lifecycle(GameHost host) => _host = host;
+
+    /// <summary>Raised for each component that joins a loaded scene (physics and renderers register here).</summary>
+    public event Action<Component>? ComponentAttached;
+
+    /// <summary>Raised for each component as it is destroyed, after its hooks.</summary>
+    public event Action<Component>? ComponentDestroyed;
+
+    public int LiveBehaviourCount => _live.Count;
+
+    /// <summary>An object (with its subtree) joined a loaded scene: register its components and run created hooks.</summary>
+    public void OnAttached(SceneObject obj)
+    {
+        if (_host.Scenes.IsBuilding) return;
+        Register(obj);
+        if (obj.ActiveInHierarchy) Activate(obj);
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (_host.Scenes.IsBuilding) return;
+        RegisterComponent(component);
+        if (component is Behaviour b && component.SceneObject.ActiveInHierarchy) ActivateBehaviour(b);
+    }
+
+    public void OnActiveInHierarchyChanged(SceneObject obj, bool active)
+    {
+        if (_host.Scenes.IsBuilding) return;
+        if (active) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    public void RefreshEnabled(Behaviour b)
+    {
+        if (_host.Scenes.IsBuilding || b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+        if (b.Enabled) ActivateBehaviour(b);
+        else DisableBehaviour(b);
+    }
+
+    public void QueueDestroy(SceneObject obj) => _destroyObjects.Add(obj);
+
+    public void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    /// <summary>Calls OnStart for behaviours that have not started, then OnUpdate and the tick streams.</summary>
+    public void RunStartsAndUpdates()
+    {
+        RunPendingStarts();
+        var count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var b = _snapshot[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            Invoke(b, static x => { x.OnUpdate(); x.RaiseUpdate(); });
+        }
+        Array.Clear(_snapshot, 0, count);
+    }
+
+    public void RunLateUpdates()
+    {
+        var count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var b = _snapshot[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            Invoke(b, static x => { x.OnLateUpdate(); x.RaiseLateUpdate(); });
+        }
+        Array.Clear(_snapshot, 0, count);
+    }
+
+    public void RaiseApplicationPause(bool paused)
+    {
+        var count = Snapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var b = _snapshot[i];
+            if (b.IsDestroyed || !b.Created) continue;
+            try { b.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e, b.SceneObject); }
+        }
+        Array.Clear(_snapshot, 0, count);
+    }
+
+    /// <summary>Delivers a trigger exit to every behaviour on the object's side of the pair.</summary>
+    public void DeliverTriggerExit(SceneObject receiver, Collider other)
+    {
+        if (receiver.IsDestroyed) return;
+        foreach (var c in receiver.Components.ToArray())
+        {
+            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerExit(other);
+                b.RaiseTriggerExit(other);
+            }
+            catch (Exception e) { Log.Exception(e, b.SceneObject); }
+        }
+    }
+
+    /// <summary>End of frame: destroys what was queued during the frame (and anything queued by those hooks).</summary>
+    public void ProcessDestroyQueue()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var components = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in components) DestroyComponent(c);
+            }
+            if (_destroyObjects.Count > 0)
+            {
+                var objects = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var o in objects) DestroyObject(o);
+            }
+        }
+    }
+
+    /// <summary>Destroys everything at host shutdown, with hooks.</summary>
+    public void DestroyAll()
+    {
+        foreach (var scene in new[] { _host.Scenes.ActiveScene, _host.Scenes.PersistentScene })
+            foreach (var root in scene.RootObjects.ToArray()) SceneObject.Destroy(root);
+        ProcessDestroyQueue();
+    }
+
+    private void Register(SceneObject obj)
+    {
+        foreach (var c in obj.Components) RegisterComponent(c);
+        foreach (var child in obj.Transform.Children) Register(child.SceneObject);
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        if (c is Behaviour b && !_live.Contains(b)) _live.Add(b);
+        ComponentAttached?.Invoke(c);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var c in obj.Components.ToArray())
+            if (c is Behaviour b) ActivateBehaviour(b);
+        foreach (var child in obj.Transform.Children.ToArray()) Activate(child.SceneObject);
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed || b.DestroyQueued) return;
+        if (!b.Created)
+        {
+            b.Created = true;
+            Invoke(b, static x => x.OnCreate());
+        }
+        if (b.Enabled && !b.EnableHookActive && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed)
+        {
+            b.EnableHookActive = true;
+            Invoke(b, static x => x.OnEnable());
+            if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        }
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) Deactivate(child.SceneObject);
+        foreach (var c in obj.Components.ToArray())
+            if (c is Behaviour b) DisableBehaviour(b);
+    }
+
+    private static void DisableBehaviour(Behaviour b)
+    {
+        if (!b.EnableHookActive) return;
+        b.EnableHookActive = false;
+        Invoke(b, static x => { x.OnDisable(); x.RaiseDisable(); });
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var starting = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var b in starting)
+        {
+            if (b.IsDestroyed || b.Started) continue;
+            if (!b.IsActiveAndEnabled)
+            {
+                continue; // started again when it is next enabled
+            }
+            b.Started = true;
+            Invoke(b, static x => x.OnStart());
+        }
+    }
+
+    private void DestroyObject(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Disable hooks first (children before parents), then destroy hooks, then the streams end.
+        Deactivate(obj);
+        RunDestroyHooks(obj);
+        EndOfLife(obj);
+    }
+
+    private void RunDestroyHooks(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+            if (c is Behaviour { Created: true } b) Invoke(b, static x => x.OnDestroy());
+        foreach (var child in obj.Transform.Children.ToArray()) RunDestroyHooks(child.SceneObject);
+    }
+
+    private void EndOfLife(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) EndOfLife(child.SceneObject);
+        foreach (var c in obj.Components.ToArray()) EndComponent(c);
+        obj.MarkDestroyed();
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            DisableBehaviour(b);
+            if (b.Created) Invoke(b, static x => x.OnDestroy());
+        }
+        EndComponent(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void EndComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        try { c.EndOfLife(); }
+        catch (Exception e) { Log.Exception(e, c.SceneObject); }
+        if (c is Behaviour b)
+        {
+            _live.Remove(b);
+            _pendingStart.Remove(b);
+        }
+        ComponentDestroyed?.Invoke(c);
+    }
+
+    private int Snapshot()
+    {
+        if (_snapshot.Length < _live.Count) _snapshot = new Behaviour[_live.Count * 2];
+        _live.CopyTo(_snapshot);
+        return _live.Count;
+    }
+
+    private static void Invoke(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { Log.Exception(e, b.SceneObject); }
+    }
+}

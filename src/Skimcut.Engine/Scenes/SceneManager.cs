@@ -1,0 +1,123 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+
+namespace Skimcut.Engine.Scenes;
+
+/// <summary>
+/// Scenes registered by name and built by code. A load replaces the active scene at the end of the frame:
+/// the old scene's objects are destroyed (hooks, then their streams end and their tasks are cancelled), the
+/// new scene is built with every object in place, and only then do its created hooks run. Several requests
+/// in one frame make one load, of the last name asked for.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost _host;
+    private readonly Dictionary<string, Action<Scene>> _builders = [];
+    private string? _pendingLoad;
+    private readonly List<SceneLoadOperation> _pendingOperations = [];
+    private Scene? _building;
+
+    internal SceneManager(GameHost host)
+    {
+        _host = host;
+        ActiveScene = new Scene("", host);
+        PersistentScene = new Scene("KeptAcrossLoads", host);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    public string ActiveSceneName => ActiveScene.Name;
+
+    public IEnumerable<string> RegisteredScenes => _builders.Keys;
+
+    /// <summary>Where <see cref="SceneObject.Create"/> puts a new root: the scene being built, else the active one.</summary>
+    internal Scene TargetSceneForNewObjects => _building ?? ActiveScene;
+
+    public bool HasPendingLoad => _pendingLoad is not null;
+
+    /// <summary>Registers the code that builds a scene's objects; the builder runs before any created hook.</summary>
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _builders[name] = builder ?? throw new ArgumentNullException(nameof(builder));
+    }
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Requests a load; it is applied at the end of the frame. An unknown name logs an error and changes nothing.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; the load was ignored.");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Requests a load and returns its progress; it completes with the end-of-frame load.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; the load was ignored.");
+            operation.Fail();
+            return operation;
+        }
+        _pendingOperations.Add(operation);
+        if (operation.AllowSceneActivation) _pendingLoad = name;
+        return operation;
+    }
+
+    /// <summary>Loads a scene at once; for start-up and tests, outside the frame loop.</summary>
+    public void LoadSceneImmediately(string name)
+    {
+        LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>End of frame: performs the one load requested during the frame, if any.</summary>
+    internal void ApplyPendingLoad()
+    {
+        foreach (var op in _pendingOperations)
+            if (op.AllowSceneActivation && !op.IsDone) _pendingLoad ??= op.SceneName;
+        if (_pendingLoad is not { } name) return;
+        _pendingLoad = null;
+
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray()) SceneObject.Destroy(root);
+        _host.Lifecycle.ProcessDestroyQueue();
+        old.IsLoaded = false;
+
+        var scene = new Scene(name, _host);
+        ActiveScene = scene;
+        _building = scene;
+        try
+        {
+            _builders[name](scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        finally
+        {
+            _building = null;
+        }
+        foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.OnAttached(root);
+
+        for (var i = _pendingOperations.Count - 1; i >= 0; i--)
+        {
+            var op = _pendingOperations[i];
+            if (!op.AllowSceneActivation) continue;
+            op.Complete();
+            _pendingOperations.RemoveAt(i);
+        }
+    }
+
+    internal bool IsBuilding => _building is not null;
+}
