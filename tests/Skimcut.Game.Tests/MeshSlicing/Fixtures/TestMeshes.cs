@@ -120,12 +120,12 @@ public static class TestMeshes
         return b.ToMesh("capped cylinder");
     }
 
-    /// <summary>The convex hull of random points in the unit ball (incremental hull in double precision).</summary>
+    /// <summary>The convex hull of random points in the unit ball (incremental hull in double precision); empty for coplanar points.</summary>
     public static Mesh ConvexHull(IReadOnlyList<Vector3> points)
     {
         var p = points.Select(v => new Vector3d(v.X, v.Y, v.Z)).ToArray();
         var faces = new List<(int A, int B, int C)>();
-        var (i0, i1, i2, i3) = FirstTetrahedron(p);
+        if (FirstTetrahedron(p) is not var (i0, i1, i2, i3)) return new MeshBuilder().ToMesh("flat hull");
         var inside = (p[i0] + p[i1] + p[i2] + p[i3]) * 0.25;
         foreach (var (a, c, d) in new[] { (i0, i1, i2), (i0, i1, i3), (i0, i2, i3), (i1, i2, i3) })
             faces.Add(Facing(p, a, c, d, inside));
@@ -182,7 +182,7 @@ public static class TestMeshes
         return b.ToMesh("boxes");
     }
 
-    private static (int, int, int, int) FirstTetrahedron(Vector3d[] p)
+    private static (int, int, int, int)? FirstTetrahedron(Vector3d[] p)
     {
         for (var c = 2; c < p.Length; c++)
         {
@@ -190,7 +190,7 @@ public static class TestMeshes
             for (var d = c + 1; d < p.Length; d++)
                 if (Math.Abs(Vector3d.Dot(Vector3d.Cross(p[1] - p[0], p[c] - p[0]), p[d] - p[0])) > 1e-9) return (0, 1, c, d);
         }
-        throw new ArgumentException("the points are coplanar");
+        return null;
     }
 
     private static (int A, int B, int C) Facing(Vector3d[] p, int a, int b, int c, Vector3d inside) =>
