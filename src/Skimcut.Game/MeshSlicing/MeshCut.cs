@@ -127,9 +127,7 @@ public static partial class MeshCut
             roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
         }
 
-        var front = BuildResult("Split Mesh front", true, _frontBodyCount, _frontVertices, _frontNormals, _frontUVs, _frontSubmeshIndices);
-        var back = BuildResult("Split Mesh back", false, _backBodyCount, _backVertices, _backNormals, _backUVs, _backSubmeshIndices);
-        return (front, back);
+        return BuildResults();
     }
 
     /// <summary>Key of a position: the truncated products with <see cref="amp"/>, 10 low bits per axis (x high, z low).</summary>
