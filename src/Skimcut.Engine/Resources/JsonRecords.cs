@@ -1,14 +1,16 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Reflection;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Engine.Resources;
 
 /// <summary>
-/// JSON for plain records: public fields and properties (and members marked <see cref="JsonIncludeAttribute"/>)
-/// under their names exactly as declared, compact or pretty-printed. Letters of every script stay readable
+/// JSON for plain records: public fields and settable properties (and members marked
+/// <see cref="JsonIncludeAttribute"/>, private ones included) under their names exactly as declared, compact or pretty-printed. Letters of every script stay readable
 /// in the text; only characters that are unsafe in markup are escaped. Reading is case-sensitive, skips
 /// comments and accepts trailing commas, so hand-edited data files load. Nothing here throws.
 /// </summary>
@@ -64,6 +66,19 @@ public static class JsonRecords
         }
     }
 
+    /// <summary>A get-only property is a view over fields, not data of its own, unless marked for JSON.</summary>
+    private static void DropGetOnlyProperties(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var property = info.Properties[i];
+            if (property.AttributeProvider is PropertyInfo { CanWrite: false } member
+                && member.GetCustomAttribute<JsonIncludeAttribute>() is null)
+                info.Properties.RemoveAt(i);
+        }
+    }
+
     private static JsonSerializerOptions Create(bool indented)
     {
         var options = new JsonSerializerOptions
@@ -75,8 +90,9 @@ public static class JsonRecords
             AllowTrailingCommas = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DropGetOnlyProperties } },
         };
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 }
