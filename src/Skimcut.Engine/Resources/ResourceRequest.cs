@@ -8,6 +8,9 @@ public sealed class ResourceRequest<T> where T : class
 {
     internal ResourceRequest(T? asset) => Asset = asset;
 
+    /// <summary>A request that is already done with <paramref name="asset"/> (null: nothing found).</summary>
+    public static ResourceRequest<T> Finished(T? asset) => new(asset);
+
     public bool IsDone => true;
 
     public float Progress => 1f;
