@@ -15,14 +15,9 @@ public sealed class FrameTaskRunner
     // Free list of slots: finishing items null their slot, so items may be added while the list is walked.
     private IFrameTaskItem?[] _items = new IFrameTaskItem?[32];
     private int _count;
-    private int _mainThreadId;
     private bool _walking;
 
-    internal FrameTaskRunner(GameHost host)
-    {
-        _host = host;
-        _mainThreadId = Environment.CurrentManagedThreadId;
-    }
+    internal FrameTaskRunner(GameHost host) => _host = host;
 
     /// <summary>The context that queues continuations for the frame loop.</summary>
     public SynchronizationContext SynchronizationContext => _context;
@@ -39,21 +34,19 @@ public sealed class FrameTaskRunner
         }
     }
 
-    /// <summary>Makes the calling thread the main thread and installs the frame loop's context on it.</summary>
+    /// <summary>Installs the frame loop's context on the calling thread, the main thread.</summary>
     internal void InstallOnCurrentThread()
     {
-        _mainThreadId = Environment.CurrentManagedThreadId;
         if (SynchronizationContext.Current != _context) SynchronizationContext.SetSynchronizationContext(_context);
     }
 
     /// <summary>
-    /// Called by the task entry points: a test thread may carry another context (the test framework installs
-    /// its own), and the first <c>await</c> after this call must capture ours.
+    /// Called by the task entry points, which are main-thread only: a test thread may carry another context
+    /// (the test framework installs its own), and the first <c>await</c> after this call must capture ours.
     /// </summary>
     internal void EnsureInstalled()
     {
-        if (Environment.CurrentManagedThreadId == _mainThreadId && SynchronizationContext.Current != _context)
-            SynchronizationContext.SetSynchronizationContext(_context);
+        if (SynchronizationContext.Current != _context) InstallOnCurrentThread();
     }
 
     internal void Register(IFrameTaskItem item)
