@@ -30,7 +30,7 @@ public sealed class ShakeRotationTween : Tween
         Vibrato = Math.Max(0, vibrato);
         Randomness = float.IsFinite(randomness) ? Math.Max(0f, randomness) : 0f;
         FadeOut = fadeOut;
-        SetEase(Ease.Linear, EaseFunctions.DefaultOvershoot);
+        UseEase(Ease.Linear, EaseFunctions.DefaultOvershoot);
     }
 
     public Vector3 Strength { get; }

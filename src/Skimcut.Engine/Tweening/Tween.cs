@@ -146,19 +146,19 @@ public abstract partial class Tween
 
     protected virtual void OnKilled() { }
 
-    internal void SetEase(Ease ease, float parameter) => (Ease, EaseParameter) = (ease, parameter);
+    internal void UseEase(Ease ease, float parameter) => (Ease, EaseParameter) = (ease, parameter);
 
-    internal void SetLoops(int loops) => Loops = loops < 0 ? -1 : loops;
+    internal void UseLoops(int loops) => Loops = loops < 0 ? -1 : loops;
 
-    internal void SetDelay(float delay) => Delay = float.IsFinite(delay) && delay > 0f ? delay : 0f;
+    internal void UseDelay(float delay) => Delay = float.IsFinite(delay) && delay > 0f ? delay : 0f;
 
-    internal void SetAutoKill(bool autoKill) => AutoKill = autoKill;
+    internal void UseAutoKill(bool autoKill) => AutoKill = autoKill;
 
-    internal void SetOnStart(Action? callback) => _onStart = callback;
+    internal void UseOnStart(Action? callback) => _onStart = callback;
 
-    internal void SetOnComplete(Action? callback) => _onComplete = callback;
+    internal void UseOnComplete(Action? callback) => _onComplete = callback;
 
-    internal void SetLink(SceneObject sceneObject)
+    internal void UseLink(SceneObject sceneObject)
     {
         _linkRegistration.Dispose();
         _link = sceneObject;

@@ -15,7 +15,7 @@ public sealed class TweenSequence : Tween
     private readonly List<SequenceCallback> _callbacks = [];
     private float _lastStart;
 
-    internal TweenSequence() : base(0f) => SetEase(Ease.Linear, EaseFunctions.DefaultOvershoot);
+    internal TweenSequence() : base(0f) => UseEase(Ease.Linear, EaseFunctions.DefaultOvershoot);
 
     public IReadOnlyList<(float Start, Tween Tween)> Children => _children;
 
@@ -38,7 +38,7 @@ public sealed class TweenSequence : Tween
         if (tween.Loops < 0)
         {
             Log.Warning("A tween looping forever cannot be part of a sequence; it runs once there.");
-            tween.SetLoops(1);
+            tween.UseLoops(1);
         }
         tween.Runner?.Detach(tween);
         tween.Parent = this;

@@ -10,27 +10,27 @@ public static class TweenSettingsExtensions
     /// <param name="parameter">Overshoot for out-back; number of flashes for out-flash.</param>
     public static T SetEase<T>(this T tween, Ease ease, float parameter = EaseFunctions.DefaultOvershoot) where T : Tween
     {
-        tween.SetEase(ease, parameter);
+        tween.UseEase(ease, parameter);
         return tween;
     }
 
     /// <summary>Runs <paramref name="loops"/> times, each from the start; -1 loops forever.</summary>
     public static T SetLoops<T>(this T tween, int loops) where T : Tween
     {
-        tween.SetLoops(loops);
+        tween.UseLoops(loops);
         return tween;
     }
 
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.UseDelay(seconds);
         return tween;
     }
 
     /// <summary>With false the tween stays complete at its end instead of being killed, ready to rewind and replay.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween
     {
-        tween.SetAutoKill(autoKill);
+        tween.UseAutoKill(autoKill);
         return tween;
     }
 
@@ -38,21 +38,21 @@ public static class TweenSettingsExtensions
     public static T LinkTo<T>(this T tween, SceneObject sceneObject) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
-        tween.SetLink(sceneObject);
+        tween.UseLink(sceneObject);
         return tween;
     }
 
     /// <summary>Runs each time the tween starts from its beginning (again after a rewind); replaces any earlier one.</summary>
     public static T OnStart<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.SetOnStart(callback);
+        tween.UseOnStart(callback);
         return tween;
     }
 
     /// <summary>Runs when the tween completes (not when it is killed); replaces any earlier one.</summary>
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.SetOnComplete(callback);
+        tween.UseOnComplete(callback);
         return tween;
     }
 
