@@ -53,9 +53,6 @@ public sealed partial class JitterPhysicsBackend : IPhysicsBackend
     /// <summary>Steps the solver on Jitter's worker threads; off by default so runs repeat exactly.</summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Bodies currently in the simulation (rigidbodies and static colliders).</summary>
-    public int BodyCount => _world.RigidBodies.Count - 1;
-
     public void OnComponentAttached(Component component)
     {
         if (_disposed) return;
