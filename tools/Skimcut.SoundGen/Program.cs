@@ -32,6 +32,6 @@ static string? DefaultOutput()
 {
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         if (File.Exists(Path.Combine(dir.FullName, "Skimcut.slnx")))
-            return Path.Combine(dir.FullName, "src", "Skimcut.Game", "Resources", "Audio");
+            return Path.Combine(dir.FullName, "src", "Skimcut.Game", "Resources");
     return null;
 }

@@ -90,8 +90,7 @@ public sealed class GameHost : IDisposable
     public KeyValueStore Store => _store ??= KeyValueStore.OpenIn(_dataDirectory ?? StoreLocation.ResolveDirectory());
 
     /// <summary>The game's resources, opened on first use; backends register their decoders here.</summary>
-    public ResourceLibrary Resources =>
-        _resources ??= _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
+    public ResourceLibrary Resources => _resources ??= CreateResources();
 
     public IPlatformBackend? Backend { get; set; }
 
@@ -171,6 +170,14 @@ public sealed class GameHost : IDisposable
             }
         }
         if (steps == 8) _physicsAccumulator = 0;
+    }
+
+    private ResourceLibrary CreateResources()
+    {
+        var library = _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
+        // Sound files load through the same path rules as every other asset.
+        library.RegisterDecoder(AudioClips.Extensions, file => AudioClips.Decode(file.Name, file.Extension, file.ReadAllBytes(), file.ResourcePath));
+        return library;
     }
 
     public void Dispose()

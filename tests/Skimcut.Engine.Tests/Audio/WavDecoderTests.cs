@@ -108,17 +108,16 @@ public sealed class WavDecoderTests
     }
 
     [Fact]
-    public void ShippedSounds_DecodeAsShortMono16BitClips()
+    public void ShippedSounds_LoadAsResources_AsShortMono16BitClips()
     {
-        var root = RepositoryAudioFolder();
-        var loader = new AudioClipLoader();
+        using var host = new Skimcut.Engine.Core.GameHost(new() { ResourcesRoot = RepositoryResourcesFolder() });
         foreach (var (path, minSeconds, maxSeconds) in new[]
                  {
                      ("SE/common_button", 0.02f, 1.5f), ("SE/cut", 0.02f, 1.5f), ("SE/gauge_full", 0.02f, 1.5f),
                      ("SE/trophy", 0.02f, 2f), ("BGM/home", 4f, 12f),
                  })
         {
-            var clip = loader.Load(Path.Combine(root, path));
+            var clip = host.Resources.Load<AudioClip>(path);
             Assert.NotNull(clip);
             Assert.Equal(Path.GetFileName(path), clip.Name);
             Assert.Equal(1, clip.Channels);
@@ -127,11 +126,11 @@ public sealed class WavDecoderTests
         }
     }
 
-    private static string RepositoryAudioFolder()
+    private static string RepositoryResourcesFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Skimcut.slnx")))
-                return Path.Combine(dir.FullName, "src", "Skimcut.Game", "Resources", "Audio");
+                return Path.Combine(dir.FullName, "src", "Skimcut.Game", "Resources");
         throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
     }
 
