@@ -45,6 +45,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         _ui = new UiRenderer(_textures, _font);
     }
 
+    /// <summary>Frames a mesh stays on the GPU after it was last drawn.</summary>
+    public const int MeshRetainFrames = GpuMeshCache.RetainFrames;
+
     public bool CloseRequested => !_disposed && WindowShouldClose();
 
     /// <summary>Seconds the last frame took, as measured by the window.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 
