@@ -15,11 +15,7 @@ public abstract partial class Tween
     public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         new(getter, setter, end, duration, Vector2.Lerp);
 
-    /// <summary>
-    /// Tweens any 3-vector through a getter and a setter; a rigid body moves with
-    /// <c>Tween.To(() =&gt; body.Position, body.MovePosition, target, duration)</c>, so each frame's value is a
-    /// position move that the next physics step applies.
-    /// </summary>
+    /// <summary>Tweens any 3-vector through a getter and a setter (a rigid body: see <see cref="RigidbodyTweenExtensions"/>).</summary>
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         new(getter, setter, end, duration, Vector3.Lerp);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tweening;
 using Xunit;
@@ -97,6 +98,25 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, colour.A);
         Assert.All(seen, f => Assert.InRange(f, 0f, 1f));
         Assert.Equal(1f, fill);
+    }
+
+    [Fact]
+    public void BodyMove_GoesThroughPositionMoves_WithOutBackOvershoot()
+    {
+        var body = SceneObject.Create("cutter").AddComponent<Rigidbody>();
+        var completed = false;
+        body.TweenMove(new Vector3(0f, 0f, 1f), 0.5f).SetEase(Ease.OutBack).OnComplete(() => completed = true);
+        var farthest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            _host.Step(Frame);
+            var moved = body.TakePendingPosition();
+            Assert.NotNull(moved);
+            farthest = MathF.Max(farthest, moved.Value.Z);
+        }
+        Assert.True(completed);
+        Assert.InRange(farthest, 1.05f, 1.11f); // passes the target and settles back
+        Assert.Equal(Vector3.Zero, body.Transform.Position); // the tween itself never teleports the body
     }
 
     [Fact]
