@@ -37,6 +37,8 @@ public sealed class TaskEventTests : IDisposable
         Assert.Equal(["a begin"], _journal);
         _host.StepFrames(30);
         Assert.Equal(["a begin", "a end", "finished"], _journal);
+        _host.Step(1 / 60f);
+        Assert.Equal(0, _host.Tasks.PendingItemCount); // the cancel-flag watcher went with its step
     }
 
     [Fact]

@@ -104,9 +104,23 @@ public sealed class SequenceTask
         for (var i = 0; i < taskList.Count; i++)
         {
             var running = taskList[i](token);
-            var watcher = GameTask.WaitUntil(() => isCancel, token);
-            await GameTask.WhenAny(running, watcher);
+            await WhenStepOrCancelFlag(running, token);
             if (isCancel) return;
+        }
+    }
+
+    /// <summary>Waits for the step or the cancel flag, whichever comes first, then stops polling the flag.</summary>
+    private async Task WhenStepOrCancelFlag(Task running, CancellationToken token)
+    {
+        // The watcher must not outlive its step: a finished step would otherwise leave it polling every frame.
+        using var watcherStop = CancellationTokenSource.CreateLinkedTokenSource(token);
+        try
+        {
+            await GameTask.WhenAny(running, GameTask.WaitUntil(() => isCancel, watcherStop.Token));
+        }
+        finally
+        {
+            watcherStop.Cancel();
         }
     }
 }
