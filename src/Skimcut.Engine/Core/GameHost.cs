@@ -1,7 +1,10 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Physics;
 using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Resources;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tasks;
 using Skimcut.Engine.Tweening;
@@ -21,6 +24,7 @@ namespace Skimcut.Engine.Core;
 /// <item>tasks: delays, waits and next-frame continuations that are due;</item>
 /// <item>late update: late hooks and late tick streams;</item>
 /// <item>tweens advance;</item>
+/// <item>audio: every source's voices advance by the frame's real (unscaled) time;</item>
 /// <item>render;</item>
 /// <item>end of frame: queued destroys, then the one requested scene load.</item>
 /// </list>
@@ -28,6 +32,10 @@ namespace Skimcut.Engine.Core;
 public sealed class GameHost : IDisposable
 {
     private readonly List<TriggerExit> _exits = [];
+    private readonly string? _dataDirectory;
+    private readonly string? _resourcesRoot;
+    private KeyValueStore? _store;
+    private ResourceLibrary? _resources;
     private float _physicsAccumulator;
     private bool _disposed;
 
@@ -44,14 +52,20 @@ public sealed class GameHost : IDisposable
         Frames = new EngineFrameProvider(this);
         Physics = options.Physics;
         Backend = options.Backend;
+        // Without a device backend sound is silent but keeps its state; headless runs chose that, so no warning.
+        Audio = options.Audio ?? new SilentAudioBackend();
+        AudioClips = new AudioClipLoader(options.AudioDecoders);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        _dataDirectory = options.DataDirectory;
+        _resourcesRoot = options.ResourcesRoot;
         if (Physics is not null)
         {
             Lifecycle.ComponentAttached += Physics.OnComponentAttached;
             Lifecycle.ComponentDestroyed += Physics.OnComponentDestroyed;
         }
         Frames.Install();
+        Tasks.InstallOnCurrentThread();
     }
 
     /// <summary>The host the engine's static entry points use: the one created last and not yet disposed.</summary>
@@ -73,7 +87,19 @@ public sealed class GameHost : IDisposable
 
     public IPhysicsBackend? Physics { get; }
 
+    /// <summary>The persistent key-value store, opened on first use in the data folder of the options.</summary>
+    public KeyValueStore Store => _store ??= KeyValueStore.OpenIn(_dataDirectory ?? StoreLocation.ResolveDirectory());
+
+    /// <summary>The game's resources, opened on first use; backends register their decoders here.</summary>
+    public ResourceLibrary Resources => _resources ??= CreateResources();
+
     public IPlatformBackend? Backend { get; set; }
+
+    /// <summary>Where audio sources play; silent unless the options gave a device backend.</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Reads sound files into clips with WAV and any decoders the platform added.</summary>
+    public AudioClipLoader AudioClips { get; }
 
     /// <summary>Screen size in pixels (the window's, or a fixed size without one).</summary>
     public int ScreenWidth { get; set; }
@@ -93,6 +119,7 @@ public sealed class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Current = this;
+        Tasks.InstallOnCurrentThread();
         Time.BeginFrame(unscaledDeltaTime);
         Backend?.PollInput(this);
         Input.BeginFrame();
@@ -103,6 +130,7 @@ public sealed class GameHost : IDisposable
         Tasks.Tick();
         Lifecycle.RunLateUpdates();
         Tweens.Tick(Time.DeltaTime);
+        Audio.Update(Time.UnscaledDeltaTime);
         Backend?.Render(this);
         Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
@@ -146,6 +174,14 @@ public sealed class GameHost : IDisposable
         if (steps == 8) _physicsAccumulator = 0;
     }
 
+    private ResourceLibrary CreateResources()
+    {
+        var library = _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
+        // Sound files load through the same path rules as every other asset.
+        library.RegisterDecoder(AudioClips.Extensions, file => AudioClips.Decode(file.Name, file.Extension, file.ReadAllBytes(), file.ResourcePath));
+        return library;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -160,6 +196,7 @@ public sealed class GameHost : IDisposable
         Tweens.KillAll();
         Frames.Uninstall();
         Physics?.Dispose();
+        Audio.Dispose();
         _disposed = true;
         if (Current == this) Current = null;
     }

@@ -1,3 +1,4 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Physics;
 
 namespace Skimcut.Engine.Core;
@@ -12,8 +13,20 @@ public sealed record GameHostOptions
 
     public IPlatformBackend? Backend { get; init; }
 
+    /// <summary>The sound output; null plays silently (with full source state).</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Sound formats beyond WAV that the platform can decode.</summary>
+    public IReadOnlyList<IAudioDecoder>? AudioDecoders { get; init; }
+
     /// <summary>The reference portrait screen; a window replaces it with its own size.</summary>
     public int ScreenWidth { get; init; } = 640;
 
     public int ScreenHeight { get; init; } = 1136;
+
+    /// <summary>Folder of the key-value store; null uses SKIMCUT_DATA_DIR or the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Root of the resources; null uses the Resources folder next to the program.</summary>
+    public string? ResourcesRoot { get; init; }
 }
