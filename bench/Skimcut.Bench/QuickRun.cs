@@ -53,7 +53,8 @@ internal static class QuickRun
     {
         var transform = SceneObject.CreateTemplate("bench").Transform;
         var floor = new StreamingFloor(mesh);
-        for (var i = 0; i < 3; i++)
+        // Enough warm-up cuts for the collector to settle its budgets on this allocation pattern.
+        for (var i = 0; i < 20; i++)
         {
             MeshCut.CutMesh(mesh, transform, anchor, normal, true, true);
             floor.Run(mesh, anchor, Vector3.Normalize(normal));
