@@ -1,6 +1,24 @@
+using BenchmarkDotNet.Running;
+using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+
 namespace Skimcut.Bench;
 
+/// <summary>
+/// quick …: the fast command-line measurement (see <see cref="QuickRun"/>);
+/// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
+/// anything else goes to BenchmarkDotNet.
+/// </summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "quick") return QuickRun.Run(args[1..]);
+        if (args.Length == 4 && args[0] == "obj")
+        {
+            ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
