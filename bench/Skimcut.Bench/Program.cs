@@ -6,6 +6,7 @@ namespace Skimcut.Bench;
 /// <summary>
 /// quick …: the fast command-line measurement (see <see cref="QuickRun"/>);
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
+/// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// anything else goes to BenchmarkDotNet.
 /// </summary>
 internal static class Program
@@ -13,6 +14,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "quick") return QuickRun.Run(args[1..]);
+        if (args.Length == 1 && args[0] == "physics")
+        {
+            Physics.PhysicsQuickRun.Run();
+            return 0;
+        }
         if (args.Length == 4 && args[0] == "obj")
         {
             ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);
