@@ -14,6 +14,9 @@ public sealed class CutObjectPiece : Behaviour
 
     public Transform trans = null!;
 
+    /// <summary>How many times the pool has handed this piece out; tells one use from the next.</summary>
+    public int RentCount { get; internal set; }
+
     public void Initialize() => trans = Transform;
 
     /// <summary>Takes the data's mesh and pose, fits its collider, then stops and kicks the body.</summary>

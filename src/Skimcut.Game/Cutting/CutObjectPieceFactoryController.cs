@@ -28,10 +28,14 @@ public sealed class CutObjectPieceFactoryController
     public CutObjectPiece Rent(CutObjectPieceData data)
     {
         var piece = factory.Rent();
+        piece.RentCount++;
         activeObjHashSet.Add(piece);
         piece.OnEntry(data);
         return piece;
     }
+
+    /// <summary>True while <paramref name="piece"/> is out in the scene.</summary>
+    public bool IsActive(CutObjectPiece piece) => activeObjHashSet.Contains(piece);
 
     public void Return(CutObjectPiece piece)
     {
