@@ -1,7 +1,9 @@
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Physics;
 using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Resources;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tasks;
 using Skimcut.Engine.Tweening;
@@ -28,6 +30,10 @@ namespace Skimcut.Engine.Core;
 public sealed class GameHost : IDisposable
 {
     private readonly List<TriggerExit> _exits = [];
+    private readonly string? _dataDirectory;
+    private readonly string? _resourcesRoot;
+    private KeyValueStore? _store;
+    private ResourceLibrary? _resources;
     private float _physicsAccumulator;
     private bool _disposed;
 
@@ -46,6 +52,8 @@ public sealed class GameHost : IDisposable
         Backend = options.Backend;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        _dataDirectory = options.DataDirectory;
+        _resourcesRoot = options.ResourcesRoot;
         if (Physics is not null)
         {
             Lifecycle.ComponentAttached += Physics.OnComponentAttached;
@@ -72,6 +80,13 @@ public sealed class GameHost : IDisposable
     public EngineFrameProvider Frames { get; }
 
     public IPhysicsBackend? Physics { get; }
+
+    /// <summary>The persistent key-value store, opened on first use in the data folder of the options.</summary>
+    public KeyValueStore Store => _store ??= KeyValueStore.OpenIn(_dataDirectory ?? StoreLocation.ResolveDirectory());
+
+    /// <summary>The game's resources, opened on first use; backends register their decoders here.</summary>
+    public ResourceLibrary Resources =>
+        _resources ??= _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
 
     public IPlatformBackend? Backend { get; set; }
 

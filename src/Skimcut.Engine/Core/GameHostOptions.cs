@@ -16,4 +16,10 @@ public sealed record GameHostOptions
     public int ScreenWidth { get; init; } = 640;
 
     public int ScreenHeight { get; init; } = 1136;
+
+    /// <summary>Folder of the key-value store; null uses SKIMCUT_DATA_DIR or the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Root of the resources; null uses the Resources folder next to the program.</summary>
+    public string? ResourcesRoot { get; init; }
 }

@@ -1,0 +1,17 @@
+namespace Skimcut.Game.AppShell.Constants;
+
+/// <summary>Game phases. The member names go into analytics event names letter for letter: do not rename.</summary>
+public enum GameState
+{
+    None = 0,
+    Start = 1,
+    Play = 2,
+    TimeOut = 3,
+    GameOver = 4,
+    Lose = 5,
+    Clear = 6,
+    Retry = 7,
+    Finish = 8,
+    Skip = 9,
+    Pause = 10,
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Skimcut.Engine.Diagnostics;
+
+namespace Skimcut.Game.AppShell.Constants;
+
+/// <summary>
+/// Reads the SDK keys from the settings rather than the source: first the environment variables
+/// <c>SKIMCUT_ATTRIBUTION_API_KEY</c> and <c>SKIMCUT_MEDIATION_SDK_KEY</c>, then the settings file named by
+/// <c>SKIMCUT_SETTINGS_FILE</c> or, by default, <c>$XDG_CONFIG_HOME/skimcut/settings.json</c>
+/// (<c>~/.config/skimcut/settings.json</c>), a JSON object with the members <c>AttributionApiKey</c> and
+/// <c>MediationSdkKey</c>. A key must have its SDK's form (32 upper-case letters and digits; 86 letters, digits,
+/// hyphens and underscores); one that does not is ignored with a warning. No key value is ever logged.
+/// </summary>
+public static partial class SdkKeySettings
+{
+    public const string AttributionKeyVariable = "SKIMCUT_ATTRIBUTION_API_KEY";
+    public const string MediationKeyVariable = "SKIMCUT_MEDIATION_SDK_KEY";
+    public const string SettingsFileVariable = "SKIMCUT_SETTINGS_FILE";
+
+    private static SdkKeys? current;
+
+    /// <summary>The keys of this run, read from the real environment on first use.</summary>
+    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable);
+
+    [GeneratedRegex("^[A-Z0-9]{32}$", RegexOptions.CultureInvariant)]
+    private static partial Regex AttributionKeyForm();
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{86}$", RegexOptions.CultureInvariant)]
+    private static partial Regex MediationKeyForm();
+
+    /// <summary>The keys from the given environment lookup and the settings file it points at.</summary>
+    public static SdkKeys Read(Func<string, string?> environment)
+    {
+        var file = ReadFile(SettingsFilePath(environment));
+        var attribution = Pick(environment(AttributionKeyVariable), file.GetValueOrDefault("AttributionApiKey"),
+            "attribution API key", AttributionKeyForm(), "32 upper-case letters and digits");
+        var mediation = Pick(environment(MediationKeyVariable), file.GetValueOrDefault("MediationSdkKey"),
+            "mediation SDK key", MediationKeyForm(), "86 letters, digits, hyphens and underscores");
+        return new SdkKeys(attribution, mediation);
+    }
+
+    private static string? SettingsFilePath(Func<string, string?> environment)
+    {
+        if (NonEmpty(environment(SettingsFileVariable)) is { } explicitPath) return explicitPath;
+        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "skimcut", "settings.json");
+        var home = NonEmpty(environment("HOME"));
+        return home is null ? null : Path.Combine(home, ".config", "skimcut", "settings.json");
+    }
+
+    private static Dictionary<string, string> ReadFile(string? path)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (path is null || !File.Exists(path)) return values;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException();
+            foreach (var member in document.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The parser's message can quote the file's text, keys included, so only the fact is reported.
+            Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
+        }
+        return values;
+    }
+
+    private static string Pick(string? fromEnvironment, string? fromFile, string what, Regex form, string formText)
+    {
+        var value = NonEmpty(fromEnvironment) ?? NonEmpty(fromFile);
+        if (value is null) return "";
+        value = value.Trim();
+        if (form.IsMatch(value)) return value;
+        Log.Warning($"The configured {what} is not {formText}; it is ignored.");
+        return "";
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+}

@@ -1,0 +1,50 @@
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Scenes;
+
+namespace Skimcut.Game.AppShell.Singleton;
+
+/// <summary>
+/// Base of every scene component of which exactly one is expected. <see cref="I"/> finds the first active
+/// instance in the loaded scenes on first use and caches it; a cached instance that has been destroyed (by a
+/// scene load, say) counts as absent, so the next read searches again. With <see cref="IsDontDestroy"/> set,
+/// the creation hook keeps the instance alive across scene loads and a later copy destroys its own object.
+/// Subclasses that extend <see cref="OnCreate"/> call the base first. Main thread only.
+/// </summary>
+/// <typeparam name="T">The deriving type itself, so each subclass has its own cached instance.</typeparam>
+public abstract class TovSingletonBehaviour<T> : Behaviour where T : TovSingletonBehaviour<T>
+{
+    private static T? instance;
+
+    /// <summary>Whether this instance survives scene loads and later duplicates are removed; true unless set.</summary>
+    public bool IsDontDestroy = true;
+
+    /// <summary>
+    /// The one instance, or null (after an error on the log) when no active object carries it. Nothing is
+    /// cached while it is missing, so every read searches and logs again until one exists.
+    /// </summary>
+    public static T? I
+    {
+        get
+        {
+            if (instance.IsAlive()) return instance;
+            instance = SceneObject.FindFirstActive<T>();
+            if (instance is null) Log.Error(typeof(T).FullName + " をアタッチしている" + nameof(SceneObject) + "はありません");
+            return instance;
+        }
+    }
+
+    /// <summary>The duplicate rule; see the class summary.</summary>
+    protected override void OnCreate()
+    {
+        if (!IsDontDestroy) return;
+        if (!ReferenceEquals(I, this))
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        SceneObject.KeepAcrossSceneLoads();
+    }
+
+    /// <summary>Runs before the first frame; nothing in the base.</summary>
+    protected override void OnStart() { }
+}

@@ -1,0 +1,181 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
+using Xunit;
+
+namespace Skimcut.Engine.Tests.Persistence;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly LogCapture _log = Log.Capture();
+
+    public KeyValueStoreTests() => Log.ConsoleEnabled = false;
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        Log.ConsoleEnabled = true;
+        _dir.Dispose();
+    }
+
+    private string StorePath => _dir.Combine(KeyValueStore.DefaultFileName);
+
+    [Fact]
+    public void Values_SurviveReopening_WithTheirTypes()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        store.SetInt("Ingame", 7);
+        store.SetFloat("Volume", 0.35f);
+        store.SetString("Name", "スライス \"x\"");
+        store.SetFloat("Odd", float.NaN);
+
+        var reopened = KeyValueStore.OpenIn(_dir.Path);
+        Assert.Equal(7, reopened.GetInt("Ingame", 1));
+        Assert.Equal(0.35f, reopened.GetFloat("Volume"));
+        Assert.Equal("スライス \"x\"", reopened.GetString("Name"));
+        Assert.True(float.IsNaN(reopened.GetFloat("Odd")));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void Get_ReturnsDefault_WhenKeyMissingOrHeldAsAnotherType()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        store.SetFloat("k", 2.5f);
+        Assert.Equal(1, store.GetInt("absent", 1));
+        Assert.Equal(9, store.GetInt("k", 9));
+        Assert.Equal("d", store.GetString("k", "d"));
+
+        store.SetInt("k", 3); // a key holds one value: the float is replaced
+        Assert.Equal(3, store.GetInt("k"));
+        Assert.Equal(-1f, store.GetFloat("k", -1f));
+        Assert.Equal(3, KeyValueStore.OpenIn(_dir.Path).GetInt("k"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAll_ArePersisted()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.DeleteKey("a");
+        Assert.False(KeyValueStore.OpenIn(_dir.Path).HasKey("a"));
+        Assert.True(KeyValueStore.OpenIn(_dir.Path).HasKey("b"));
+        store.DeleteAll();
+        Assert.False(KeyValueStore.OpenIn(_dir.Path).HasKey("b"));
+    }
+
+    [Fact]
+    public void Write_LeavesNoTemporaryFile_AndTheFileIsCompleteAfterEveryChange()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetInt("n", i);
+            Assert.Equal(i, new KeyValueStore(StorePath).GetInt("n"));
+        }
+        Assert.Equal([StorePath], Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void FailedWrite_KeepsTheOldFileIntact_AndWarnsOnce()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        store.SetInt("n", 1);
+        var before = File.ReadAllText(StorePath);
+        // A folder where the temporary file must go makes every write fail before the rename.
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        store.SetInt("n", 2);
+        store.SetInt("n", 3);
+
+        Assert.Equal(before, File.ReadAllText(StorePath));
+        Assert.Equal(3, store.GetInt("n"));
+        Assert.Single(_log.Warnings);
+        Assert.False(store.Save());
+
+        Directory.Delete(StorePath + ".tmp");
+        Assert.True(store.Save());
+        Assert.Equal(3, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+    }
+
+    [Fact]
+    public void InterruptedWrite_LeftTemporaryFile_DoesNotAffectTheStore()
+    {
+        KeyValueStore.OpenIn(_dir.Path).SetInt("n", 5);
+        File.WriteAllText(StorePath + ".tmp", "{ \"Ints\": { \"n\": 9"); // a crash mid-write
+
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        Assert.Equal(5, store.GetInt("n"));
+        store.SetInt("m", 1);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(_log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"Ints\": { \"n\": \"text\" } }")]
+    [InlineData("")]
+    public void CorruptFile_GivesDefaultsWithOneWarning_AndIsMovedAsideNotOverwritten(string content)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = KeyValueStore.OpenIn(_dir.Path);
+
+        Assert.Equal(1, store.GetInt("n", 1));
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains(StorePath + ".corrupt", warning);
+        Assert.Equal(content, File.ReadAllText(StorePath + ".corrupt"));
+        Assert.False(File.Exists(StorePath));
+
+        store.SetInt("n", 4);
+        Assert.Equal(content, File.ReadAllText(StorePath + ".corrupt"));
+        Assert.Equal(4, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+        Assert.Single(_log.Warnings);
+    }
+
+    [Fact]
+    public void CorruptFile_MovedAside_DoesNotReplaceAnEarlierCorruptCopy()
+    {
+        File.WriteAllText(StorePath + ".corrupt", "first");
+        File.WriteAllText(StorePath, "second");
+
+        KeyValueStore.OpenIn(_dir.Path);
+
+        Assert.Equal("first", File.ReadAllText(StorePath + ".corrupt"));
+        Assert.Equal("second", File.ReadAllText(StorePath + ".corrupt.1"));
+    }
+
+    [Fact]
+    public void Host_OpensItsStoreInTheConfiguredFolder_AndTheFacadeReachesIt()
+    {
+        using (var host = new GameHost(new GameHostOptions { DataDirectory = _dir.Path }))
+        {
+            PersistentStore.SetInt("Ingame", 3);
+            Assert.Equal(3, host.Store.GetInt("Ingame"));
+        }
+        Assert.Equal(3, KeyValueStore.OpenIn(_dir.Path).GetInt("Ingame"));
+    }
+
+    [Fact]
+    public void Facade_WithoutHost_ReturnsDefaultWithAnError()
+    {
+        Assert.Null(GameHost.Current);
+        Assert.Equal(1, PersistentStore.GetInt("Ingame", 1));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void Location_FollowsOverrideThenXdgThenHome()
+    {
+        string? Env(Dictionary<string, string> vars, string name) => vars.GetValueOrDefault(name);
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal("/data/here", StoreLocation.ResolveDirectory(n => Env(new() { ["SKIMCUT_DATA_DIR"] = "/data/here", ["XDG_DATA_HOME"] = "/x" }, n)));
+        Assert.Equal("/x/skimcut", StoreLocation.ResolveDirectory(n => Env(new() { ["XDG_DATA_HOME"] = "/x", ["HOME"] = "/h" }, n)));
+        Assert.Equal("/h/.local/share/skimcut", StoreLocation.ResolveDirectory(n => Env(new() { ["XDG_DATA_HOME"] = "relative", ["HOME"] = "/h" }, n)));
+        Assert.Equal("/h/.local/share/skimcut", StoreLocation.ResolveDirectory(n => Env(new() { ["SKIMCUT_DATA_DIR"] = " ", ["HOME"] = "/h" }, n)));
+    }
+}
