@@ -1,5 +1,5 @@
 using Skimcut.Engine.Scenes;
-using Skimcut.Game.Framework.Pooling;
+using Skimcut.Engine.Pooling;
 
 namespace Skimcut.Game.Cutting;
 

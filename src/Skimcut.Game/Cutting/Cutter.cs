@@ -1,10 +1,12 @@
 using System.Numerics;
 using R3;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
+using Skimcut.Engine.Tasks;
 using Skimcut.Game.Framework;
 using Skimcut.Game.MeshSlicing;
 
@@ -81,7 +83,7 @@ public sealed class Cutter : Behaviour
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData(name, mesh, data));
         var use = piece.RentCount;
-        await FrameTasks.Delay(cutObjectPieceLifeTime, token);
+        await GameTask.Delay(cutObjectPieceLifeTime, token);
         if (piece.RentCount != use || !pieceFactoryController.IsActive(piece)) return;
         pieceFactoryController.Return(piece);
     }

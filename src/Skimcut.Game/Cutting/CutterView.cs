@@ -3,6 +3,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tweening;
+using Skimcut.Engine.Tasks;
 using Skimcut.Game.Framework;
 
 namespace Skimcut.Game.Cutting;
@@ -93,7 +94,7 @@ public sealed class CutterView : Behaviour
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData("backSide", mesh, data));
         var use = piece.RentCount;
-        await FrameTasks.Delay(cutObjectPieceLifeTime, token);
+        await GameTask.Delay(cutObjectPieceLifeTime, token);
         if (piece.RentCount != use || !pieceFactoryController.IsActive(piece)) return;
         pieceFactoryController.Return(piece);
     }

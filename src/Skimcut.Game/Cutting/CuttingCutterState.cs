@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;

@@ -1,4 +1,5 @@
 using R3;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Game.AppShell.DataObjects;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using R3;
-using Skimcut.Engine.Media;
+using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Particles;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
+using Skimcut.Engine.Tasks;
 using Skimcut.Game.Framework;
 using Skimcut.Game.Framework.Toggles;
 
@@ -88,12 +90,12 @@ public sealed class MainView : Behaviour
     private async Task PlayGettingTrophy(CancellationToken token)
     {
         trophyController.Play();
-        await FrameTasks.Delay(TrophyBurstDelay, token);
+        await GameTask.Delay(TrophyBurstDelay, token);
         for (var i = 0; i < 2; i++)
         {
             leftGettingTrophyParticle?.Play();
             rightGettingTrophyParticle?.Play();
-            await FrameTasks.Delay(TrophyBurstInterval, token);
+            await GameTask.Delay(TrophyBurstInterval, token);
             if (token.IsCancellationRequested) return;
         }
     }
