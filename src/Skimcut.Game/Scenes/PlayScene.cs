@@ -36,7 +36,7 @@ public static class PlayScene
         BuildCameraAndLight();
         Solid("Floor", assets.FloorMesh, new Vector3(0, -0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
 
-        var groups = PlaySceneGroups.Build();
+        var groups = PlaySceneGroups.Build(assets.GroupShapes);
         var (pieceTemplate, pieceParent) = BuildPieces(assets);
         var (canvas, gauge) = BuildUi();
         var cutter = BuildCutter(assets, canvas, pieceTemplate, pieceParent);

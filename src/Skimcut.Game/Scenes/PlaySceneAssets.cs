@@ -45,6 +45,8 @@ public sealed class PlaySceneAssets
     /// <summary>Placeholder in the piece template's first slot; every rent sets the cut object's own material.</summary>
     public Material PieceDefault { get; } = new("Piece") { Color = Color.Gray };
 
+    public PlaySceneGroups.Shapes GroupShapes { get; } = new();
+
     public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(8f, 0.2f, 8f), 1, "Floor");
 
     public Mesh BladeMesh { get; } = PlayMeshes.Box(new Vector3(1.6f, 0.03f, 0.32f), 2, "Blade");

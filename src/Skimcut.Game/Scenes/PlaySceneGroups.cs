@@ -17,11 +17,8 @@ public static class PlaySceneGroups
 {
     public sealed record Result(Transform Root, ToggleData<CutObjectGroup> Toggle, CutObjectGroup[] Groups);
 
-    private static readonly Lazy<Shapes> SharedShapes = new(() => new Shapes());
-
-    public static Result Build()
+    public static Result Build(Shapes shapes)
     {
-        var shapes = SharedShapes.Value;
         var root = SceneObject.Create("CutObjectGroupController").Transform;
         var bakery = Group(root, "Bakery",
         [
@@ -73,7 +70,7 @@ public static class PlaySceneGroups
     }
 
     /// <summary>Meshes and materials made once and shared by every load.</summary>
-    private sealed class Shapes
+    public sealed class Shapes
     {
         public readonly Mesh Cake = PlayMeshes.Cylinder(0.42f, 0.8f, 64, 6, "Cake");
         public readonly Mesh BlockLarge = PlayMeshes.Box(new Vector3(0.5f), 6, "BlockLarge");
