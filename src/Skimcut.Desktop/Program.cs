@@ -4,7 +4,13 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Skimcut: the play scene arrives with the game issues.");
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 64;
+        }
+        return DesktopApp.Run(options);
     }
 }

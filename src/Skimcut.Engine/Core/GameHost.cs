@@ -1,3 +1,4 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Persistence;
@@ -23,6 +24,7 @@ namespace Skimcut.Engine.Core;
 /// <item>tasks: delays, waits and next-frame continuations that are due;</item>
 /// <item>late update: late hooks and late tick streams;</item>
 /// <item>tweens advance;</item>
+/// <item>audio: every source's voices advance by the frame's real (unscaled) time;</item>
 /// <item>render;</item>
 /// <item>end of frame: queued destroys, then the one requested scene load.</item>
 /// </list>
@@ -50,6 +52,9 @@ public sealed class GameHost : IDisposable
         Frames = new EngineFrameProvider(this);
         Physics = options.Physics;
         Backend = options.Backend;
+        // Without a device backend sound is silent but keeps its state; headless runs chose that, so no warning.
+        Audio = options.Audio ?? new SilentAudioBackend();
+        AudioClips = new AudioClipLoader(options.AudioDecoders);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         _dataDirectory = options.DataDirectory;
@@ -85,10 +90,15 @@ public sealed class GameHost : IDisposable
     public KeyValueStore Store => _store ??= KeyValueStore.OpenIn(_dataDirectory ?? StoreLocation.ResolveDirectory());
 
     /// <summary>The game's resources, opened on first use; backends register their decoders here.</summary>
-    public ResourceLibrary Resources =>
-        _resources ??= _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
+    public ResourceLibrary Resources => _resources ??= CreateResources();
 
     public IPlatformBackend? Backend { get; set; }
+
+    /// <summary>Where audio sources play; silent unless the options gave a device backend.</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Reads sound files into clips with WAV and any decoders the platform added.</summary>
+    public AudioClipLoader AudioClips { get; }
 
     /// <summary>Screen size in pixels (the window's, or a fixed size without one).</summary>
     public int ScreenWidth { get; set; }
@@ -118,6 +128,7 @@ public sealed class GameHost : IDisposable
         Tasks.Tick();
         Lifecycle.RunLateUpdates();
         Tweens.Tick(Time.DeltaTime);
+        Audio.Update(Time.UnscaledDeltaTime);
         Backend?.Render(this);
         Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
@@ -161,6 +172,14 @@ public sealed class GameHost : IDisposable
         if (steps == 8) _physicsAccumulator = 0;
     }
 
+    private ResourceLibrary CreateResources()
+    {
+        var library = _resourcesRoot is null ? ResourceLibrary.CreateDefault() : new ResourceLibrary(_resourcesRoot);
+        // Sound files load through the same path rules as every other asset.
+        library.RegisterDecoder(AudioClips.Extensions, file => AudioClips.Decode(file.Name, file.Extension, file.ReadAllBytes(), file.ResourcePath));
+        return library;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -175,6 +194,7 @@ public sealed class GameHost : IDisposable
         Tweens.KillAll();
         Frames.Uninstall();
         Physics?.Dispose();
+        Audio.Dispose();
         _disposed = true;
         if (Current == this) Current = null;
     }

@@ -1,3 +1,4 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Physics;
 
 namespace Skimcut.Engine.Core;
@@ -11,6 +12,12 @@ public sealed record GameHostOptions
     public IPhysicsBackend? Physics { get; init; }
 
     public IPlatformBackend? Backend { get; init; }
+
+    /// <summary>The sound output; null plays silently (with full source state).</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Sound formats beyond WAV that the platform can decode.</summary>
+    public IReadOnlyList<IAudioDecoder>? AudioDecoders { get; init; }
 
     /// <summary>The reference portrait screen; a window replaces it with its own size.</summary>
     public int ScreenWidth { get; init; } = 640;

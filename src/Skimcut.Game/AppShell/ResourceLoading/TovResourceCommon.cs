@@ -1,3 +1,4 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
@@ -36,6 +37,8 @@ public static class TovResourceCommon
     public static Material? LoadMaterial(string path, AssetLoadType loadType) => Load<Material>(path, loadType);
 
     public static TextAsset? LoadTextAsset(string path, AssetLoadType loadType) => Load<TextAsset>(path, loadType);
+
+    public static AudioClip? LoadAudioClip(string path, AssetLoadType loadType) => Load<AudioClip>(path, loadType);
 
     /// <summary>
     /// Every asset of the type at the path (a sliced sheet, or a folder). Only a path that yields no array at

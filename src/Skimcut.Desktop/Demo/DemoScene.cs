@@ -1,0 +1,182 @@
+using System.Numerics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Rendering;
+using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
+
+namespace Skimcut.Desktop.Demo;
+
+/// <summary>
+/// A stand-in scene until the play scene lands: lit solids (opaque, textured, transparent), a world-space
+/// label, and a canvas with a title, gauges in each fill method, a button, a toggle, a slider and a scroll list.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        BuildWorld();
+        BuildUi();
+    }
+
+    private static void BuildWorld()
+    {
+        var camera = SceneObject.Create("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0, 4.2f, -7.5f);
+        camera.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f, 0f);
+
+        var light = SceneObject.Create("Directional Light");
+        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        light.AddComponent<Light>();
+
+        var checker = DemoMeshes.Checker(64, 8, new Color(0.92f, 0.92f, 0.88f), new Color(0.55f, 0.6f, 0.55f));
+        var ground = Solid("Ground", DemoMeshes.Box(new Vector3(10, 0.2f, 10)), new Vector3(0, -0.1f, 0), new Material("Ground") { MainTexture = checker });
+        ground.Transform.LocalScale = Vector3.One;
+
+        var colours = new[] { new Color(0.9f, 0.3f, 0.25f), new Color(0.25f, 0.7f, 0.35f), new Color(0.25f, 0.45f, 0.9f), new Color(0.95f, 0.8f, 0.2f) };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var x = -2.4f + i * 1.6f;
+            var cube = Solid($"Cube {i}", DemoMeshes.Box(Vector3.One), new Vector3(x, 0.5f, 0.5f), new Material($"Cube {i}") { Color = colours[i] });
+            cube.AddComponent<Spinner>().DegreesPerSecond = 30 + 15 * i;
+            cube.Transform.LocalEulerAngles = new Vector3(0, 20 * i, 0);
+        }
+        Solid("Sphere", DemoMeshes.Sphere(0.7f), new Vector3(-1.2f, 0.7f, 2.6f), new Material("Sphere") { Color = new Color(0.8f, 0.4f, 0.9f) });
+        var glass = new Material("Glass") { Color = new Color(0.3f, 0.85f, 1f, 0.45f), Blend = BlendMode.Alpha, DepthWrite = false, RenderQueue = 3000 };
+        Solid("Glass", DemoMeshes.Sphere(0.8f), new Vector3(1.4f, 0.8f, 2.4f), glass);
+
+        var label = SceneObject.Create("World Label");
+        label.Transform.Position = new Vector3(0, 2.1f, 1.2f);
+        var text = label.AddComponent<WorldTextLabel>();
+        text.Text = "Cut here";
+        text.FontSize = 0.45f;
+        text.Color = new Color(0.15f, 0.15f, 0.2f);
+    }
+
+    private static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var obj = SceneObject.Create(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterials = [material];
+        return obj;
+    }
+
+    private static void BuildUi()
+    {
+        var canvasObject = SceneObject.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.Transform;
+
+        var bar = Panel(canvas, "Top Bar", new Color(0.1f, 0.12f, 0.2f, 0.85f));
+        Anchor(bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 150));
+        var title = Label(bar.Transform, "Title", "Skimcut デモ 切る", 54, new Color(1f, 0.95f, 0.7f));
+        title.RectTransform.StretchToParent();
+
+        var gaugeBack = Panel(canvas, "Gauge Back", new Color(0.15f, 0.15f, 0.15f, 0.9f));
+        Anchor(gaugeBack, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(520, 44));
+        var gauge = Panel(gaugeBack.Transform, "Gauge", new Color(1f, 0.55f, 0.1f));
+        gauge.RectTransform.StretchToParent();
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        canvasObject.AddComponent<GaugeSweep>().Target = gauge;
+
+        var radial = Panel(canvas, "Radial", new Color(0.2f, 0.85f, 0.5f));
+        Anchor(radial, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-30, -250), new Vector2(120, 120));
+        radial.Type = ImageType.Filled;
+        radial.FillMethod = FillMethod.Radial360;
+        radial.FillOrigin = 2;
+        var sweep = radial.SceneObject.AddComponent<GaugeSweep>();
+        sweep.Target = radial;
+        sweep.Phase = 0.3f;
+
+        var button = Panel(canvas, "Button", new Color(0.2f, 0.5f, 0.95f));
+        Anchor(button, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 100));
+        var clicks = 0;
+        var buttonLabel = Label(button.Transform, "Label", "Tap: 0", 42, Color.White);
+        buttonLabel.RectTransform.StretchToParent();
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => buttonLabel.Text = $"Tap: {++clicks}");
+
+        var toggleBox = Panel(canvas, "Toggle", new Color(0.95f, 0.95f, 0.95f));
+        Anchor(toggleBox, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(40, 200), new Vector2(60, 60));
+        var check = Panel(toggleBox.Transform, "Check", new Color(0.1f, 0.6f, 0.2f));
+        Anchor(check, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        var toggle = toggleBox.SceneObject.AddComponent<Toggle>();
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(true);
+
+        var sliderBack = Panel(canvas, "Slider", new Color(0.3f, 0.3f, 0.35f, 0.9f));
+        Anchor(sliderBack, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(130, 210), new Vector2(300, 40));
+        var sliderFill = Panel(sliderBack.Transform, "Fill", new Color(0.95f, 0.3f, 0.5f));
+        sliderFill.RectTransform.StretchToParent();
+        sliderFill.Type = ImageType.Filled;
+        var slider = sliderBack.SceneObject.AddComponent<Slider>();
+        slider.FillImage = sliderFill;
+        slider.Value = 0.35f;
+
+        BuildList(canvas);
+    }
+
+    private static void BuildList(Transform canvas)
+    {
+        var viewport = Panel(canvas, "Scroll View", new Color(0f, 0f, 0f, 0.35f));
+        Anchor(viewport, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -250), new Vector2(240, 300));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = SceneObject.Create("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 12 * 60);
+        for (var i = 0; i < 12; i++)
+        {
+            var row = Panel(content.Transform, $"Row {i}", i % 2 == 0 ? new Color(0.98f, 0.98f, 1f, 0.9f) : new Color(0.85f, 0.9f, 1f, 0.9f));
+            Anchor(row, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * 60 - 4), new Vector2(-8, 52));
+            var label = Label(row.Transform, "Label", $"Stage {i + 1}", 30, new Color(0.1f, 0.1f, 0.2f));
+            label.RectTransform.StretchToParent();
+            label.RaycastTarget = false;
+        }
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.ScrollSensitivity = 30;
+        scroll.VerticalNormalizedPosition = 1;
+    }
+
+    private static Image Panel(Transform parent, string name, Color colour)
+    {
+        var obj = SceneObject.Create(name, parent);
+        obj.AddComponent<RectTransform>();
+        var image = obj.AddComponent<Image>();
+        image.Color = colour;
+        return image;
+    }
+
+    private static TextLabel Label(Transform parent, string name, string text, float size, Color colour)
+    {
+        var obj = SceneObject.Create(name, parent);
+        obj.AddComponent<RectTransform>();
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = colour;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static void Anchor(Graphic graphic, Vector2 min, Vector2 max, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = graphic.RectTransform;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+}

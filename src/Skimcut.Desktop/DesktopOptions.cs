@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Skimcut.Desktop;
+
+/// <summary>The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N]";
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ++i, out var frames) || frames < 1) return Fail("--frames needs a whole number of 1 or more", out error);
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ++i, out var seed)) return Fail("--seed needs a whole number", out error);
+                    options = options with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--screenshot needs a file name", out error);
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                default:
+                    return Fail($"unknown option '{arg}'", out error);
+            }
+        }
+        return options;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, int index, out int value)
+    {
+        value = 0;
+        return index < args.Count && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static DesktopOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

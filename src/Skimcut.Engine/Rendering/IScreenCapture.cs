@@ -1,0 +1,8 @@
+namespace Skimcut.Engine.Rendering;
+
+/// <summary>A backend that can write the frame it draws to a PNG file.</summary>
+public interface IScreenCapture
+{
+    /// <summary>Asks for this frame (or, outside drawing, the next frame drawn) to be written to <paramref name="path"/>.</summary>
+    void RequestScreenshot(string path);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Skimcut.Engine.Ui;
+
+/// <summary>An axis-aligned rectangle: position of the lower-left corner and size (screen or UI units, y up).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Min => new(X, Y);
+
+    public Vector2 Max => new(X + Width, Y + Height);
+
+    public Vector2 Size => new(Width, Height);
+
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>True when the point is inside, edges included.</summary>
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    /// <summary>The overlap of two rectangles; zero-sized when they do not meet.</summary>
+    public Rect Intersect(Rect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
+}

@@ -1,0 +1,194 @@
+using Raylib_cs;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Rendering;
+using Skimcut.Engine.Ui;
+using Camera = Skimcut.Engine.Rendering.Camera;
+using RenderTexture = Skimcut.Engine.Rendering.RenderTexture;
+using static Raylib_cs.Raylib;
+
+namespace Skimcut.Window.Raylib;
+
+/// <summary>
+/// The desktop window: opens a resizable, high-DPI aware window, feeds keyboard and mouse into the host each
+/// frame, draws every camera's view with our lit shader and the UI over it, keeps the frame rate, writes
+/// screenshots and renders cameras off-screen. Losing focus (after having had it) or minimising pauses the
+/// application; regaining it resumes. Escape or closing the window ends the loop.
+/// </summary>
+public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IScreenCapture
+{
+    private readonly RaylibWindowOptions _options;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly UiFont _font;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RenderList _list = new();
+    private readonly List<UiDrawItem> _uiItems = [];
+    private readonly List<string> _screenshots = [];
+    private RenderTexture2D _offscreen;
+    private bool _hadFocus;
+    private int _appliedFrameRate = int.MinValue;
+    private long _frame;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibWindowOptions? options = null)
+    {
+        _options = options ?? new RaylibWindowOptions();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        SetExitKey(KeyboardKey.Escape);
+        _font = new UiFont();
+        _scene = new SceneRenderer(_meshes, _textures);
+        _ui = new UiRenderer(_textures, _font);
+    }
+
+    /// <summary>Frames a mesh stays on the GPU after it was last drawn.</summary>
+    public const int MeshRetainFrames = GpuMeshCache.RetainFrames;
+
+    public bool CloseRequested => !_disposed && WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as measured by the window.</summary>
+    public float FrameTime => GetFrameTime();
+
+    public bool SupportsJapaneseText => _font.SupportsJapanese;
+
+    /// <summary>Meshes held on the GPU right now, and their vertex bytes.</summary>
+    public int LiveGpuMeshes => _meshes.LiveMeshes;
+
+    public long LiveGpuMeshBytes => _meshes.LiveBytes;
+
+    public long MeshUploads => _meshes.Uploads;
+
+    public long MeshReleases => _meshes.Releases;
+
+    public int LiveGpuTextures => _textures.LiveTextures;
+
+    public void PollInput(GameHost host)
+    {
+        _frame++;
+        var rate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : _options.DefaultFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            SetTargetFPS(rate);
+            _appliedFrameRate = rate;
+        }
+        host.ScreenWidth = Math.Max(1, GetScreenWidth());
+        host.ScreenHeight = Math.Max(1, GetScreenHeight());
+        RaylibInput.Poll(host);
+        UpdatePause(host);
+    }
+
+    public void Render(GameHost host)
+    {
+        int width = host.ScreenWidth, height = host.ScreenHeight;
+        _list.Collect(host);
+        UiTree.CollectDrawItems(host, _uiItems);
+        _ui.PrepareText(_uiItems, _list.WorldTexts);
+        BeginDrawing();
+        Camera? first = null;
+        foreach (var camera in _list.Cameras)
+        {
+            if (camera.TargetTexture is not null) continue;
+            if (first is null)
+            {
+                first = camera;
+                ClearBackground(camera.BackgroundColor.WithAlpha(1f).ToRaylib());
+            }
+            _scene.Draw(_list, camera, width, height, _frame);
+        }
+        if (first is null) ClearBackground(Color.Black);
+        _ui.DrawWorldTexts(_list.WorldTexts, first, height);
+        _ui.Draw(_uiItems, width, height, _frame);
+        if (_screenshots.Count > 0) WriteScreenshots();
+        EndDrawing();
+        _meshes.Sweep(_frame);
+        _textures.Sweep(_frame);
+    }
+
+    public void RenderCamera(Camera camera, RenderTexture target)
+    {
+        var host = camera.SceneObject.Scene is null ? null : GameHost.Current;
+        if (host is null) return;
+        if (_offscreen.Id == 0 || _offscreen.Texture.Width != target.Width || _offscreen.Texture.Height != target.Height)
+        {
+            if (_offscreen.Id != 0) UnloadRenderTexture(_offscreen);
+            _offscreen = LoadRenderTexture(target.Width, target.Height);
+        }
+        _list.Collect(host);
+        BeginTextureMode(_offscreen);
+        ClearBackground(camera.BackgroundColor.ToRaylib());
+        if (target.DepthBits <= 0) Rlgl.DisableDepthTest();
+        _scene.Draw(_list, camera, target.Width, target.Height, _frame);
+        Rlgl.EnableDepthTest();
+        EndTextureMode();
+        // Render-texture rows come back bottom first, the order the engine's pixels use.
+        var image = LoadImageFromTexture(_offscreen.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            new ReadOnlySpan<byte>(image.Data, target.Width * target.Height * 4).CopyTo(target.Pixels);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void RequestScreenshot(string path) => _screenshots.Add(path);
+
+    private void WriteScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            // The window is opaque; whatever alpha the framebuffer holds is not part of the picture.
+            for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            var png = PngEncoder.Encode(image.Width, image.Height, pixels, bottomRowFirst: false);
+            foreach (var path in _screenshots)
+            {
+                try
+                {
+                    var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                    File.WriteAllBytes(path, png);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Log.Error($"Screenshot: could not write {path}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+            _screenshots.Clear();
+        }
+    }
+
+    private void UpdatePause(GameHost host)
+    {
+        var focused = IsWindowFocused();
+        // Without a window manager a window may never get focus; only a focus that was had can be lost.
+        if (focused) _hadFocus = true;
+        var paused = IsWindowMinimized() || (_hadFocus && !focused);
+        host.SetApplicationPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_offscreen.Id != 0) UnloadRenderTexture(_offscreen);
+        _meshes.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+        _scene.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Ui;
+using EngineKey = Skimcut.Engine.Input.Key;
+using static Raylib_cs.Raylib;
+
+namespace Skimcut.Window.Raylib;
+
+/// <summary>Reads the keyboard and mouse once per frame and injects them into the host, y flipped to point up.</summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, EngineKey Engine)[] Keys =
+    [
+        (KeyboardKey.R, EngineKey.R),
+        (KeyboardKey.Space, EngineKey.Space),
+        (KeyboardKey.Up, EngineKey.Up),
+        (KeyboardKey.Down, EngineKey.Down),
+        (KeyboardKey.W, EngineKey.W),
+        (KeyboardKey.S, EngineKey.S),
+        (KeyboardKey.Escape, EngineKey.Escape),
+    ];
+
+    public static void Poll(GameHost host)
+    {
+        var input = host.Input;
+        foreach (var (rl, key) in Keys)
+            if (IsKeyPressed(rl)) input.InjectKeyDown(key);
+
+        var mouse = GetMousePosition();
+        var position = new Vector2(mouse.X, host.ScreenHeight - mouse.Y);
+        var pressed = IsMouseButtonPressed(MouseButton.Left);
+        var released = IsMouseButtonReleased(MouseButton.Left);
+        // A click shorter than a frame still gives a press and a release.
+        if (pressed && released)
+        {
+            input.InjectPointer(position, true);
+            input.InjectPointer(position, false);
+        }
+        else input.InjectPointer(position, IsMouseButtonDown(MouseButton.Left));
+
+        var ui = UiEventSystem.For(host);
+        var wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) ui.InjectScroll(wheel);
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) ui.InjectText(char.ConvertFromUtf32(c));
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.InjectTextKey(TextKey.Backspace);
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.InjectTextKey(TextKey.Submit);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Skimcut.Window.Raylib;
+
+/// <summary>How the window opens: portrait by default, scaled down from the 640 x 1136 reference.</summary>
+public sealed record RaylibWindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Skimcut";
+
+    /// <summary>The frame rate used while the game leaves <c>TargetFrameRate</c> at -1.</summary>
+    public int DefaultFrameRate { get; init; } = 60;
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>Starts the desktop app as its own process under a display and checks what it drew.</summary>
+public sealed class DesktopSmokeTests(ITestOutputHelper output)
+{
+    private static (int Code, string Out, string Err) RunDesktop(string? display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop app did not finish");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Desktop_DrawsLitMeshesUiAndText_WhenRunFor120FramesUnderADisplay()
+    {
+        var display = XvfbDisplay.Get();
+        if (display is null)
+        {
+            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
+            output.WriteLine("no display: window test not run");
+            return;
+        }
+        var shot = Path.Combine(Path.GetTempPath(), $"skimcut-smoke-{Environment.ProcessId}.png");
+        File.Delete(shot);
+        var (code, stdout, stderr) = RunDesktop(display, "--frames", "120", "--screenshot", shot, "--seed", "3");
+        output.WriteLine(stdout + stderr);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), "the screenshot was written");
+
+        var picture = PngReader.Read(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        var colours = new HashSet<int>();
+        for (var y = 0; y < picture.Height; y += 2)
+        for (var x = 0; x < picture.Width; x += 2)
+            colours.Add(picture.Rgb(x, y));
+        output.WriteLine($"distinct colours: {colours.Count}");
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: the frame looks blank");
+
+        // The top bar (dark navy over the sky) spans the top; the button (blue) sits at the bottom centre.
+        AssertNear(0x1f2336, picture.Rgb(10, 10), 40, "top bar");
+        AssertNear(0x3380f2, picture.Rgb(170, 900), 40, "button");
+        // The lit ground is bright where the sun reaches it, unlike an unlit or back-facing surface.
+        var ground = picture.Rgb(270, 650);
+        Assert.True(((ground >> 16) & 0xff) > 120, $"ground {ground:x6} is lit");
+        // Title text: the bar holds light text pixels as well as its own colour.
+        var textPixels = 0;
+        for (var x = 60; x < 480; x++)
+            if (((picture.Rgb(x, 64) >> 8) & 0xff) > 180) textPixels++;
+        Assert.True(textPixels > 20, "the title text shows in the top bar");
+        File.Delete(shot);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--screenshot")]
+    public void Desktop_PrintsUsageAndFails_WhenOptionsAreWrong(params string[] args)
+    {
+        var (code, _, stderr) = RunDesktop(null, args);
+        Assert.NotEqual(0, code);
+        Assert.Contains("usage:", stderr);
+    }
+
+    [Fact]
+    public void Desktop_RunsWithoutAWindow_WhenHeadless()
+    {
+        var (code, stdout, stderr) = RunDesktop(null, "--headless", "--frames", "30", "--seed", "7");
+        Assert.True(code == 0, stdout + stderr);
+    }
+
+    private static void AssertNear(int expected, int actual, int tolerance, string what)
+    {
+        for (var shift = 0; shift <= 16; shift += 8)
+        {
+            var e = (expected >> shift) & 0xff;
+            var a = (actual >> shift) & 0xff;
+            Assert.True(Math.Abs(e - a) <= tolerance, $"{what}: expected about {expected:x6}, got {actual:x6}");
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY if set, otherwise an Xvfb server started here once and
+/// stopped when the test process ends. In CI (CI=true) having no display is a failure; elsewhere the window
+/// tests return early with a note.
+/// </summary>
+internal static partial class XvfbDisplay
+{
+    private static readonly Lazy<string?> Display = new(Start);
+    private static Process? _server;
+
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The display name (":99"), or null when none can be had.</summary>
+    public static string? Get() => Display.Value;
+
+    /// <summary>Points this process's native environment at the display, for windows opened in-process.</summary>
+    public static void UseInProcess(string display)
+    {
+        // Environment.SetEnvironmentVariable does not reach the C library that the window toolkit reads.
+        SetEnv("DISPLAY", display, 1);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
+    private static string? Start()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return existing;
+        for (var n = 91; n < 120; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            Process? server;
+            try
+            {
+                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1024x1280x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                });
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return null; // Xvfb is not installed.
+            }
+            if (server is null) return null;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            for (var wait = 0; wait < 100 && !server.HasExited; wait++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    _server = server;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return $":{n}";
+                }
+                Thread.Sleep(100);
+            }
+            if (!server.HasExited) server.Kill();
+        }
+        return null;
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            // A polite stop lets the server remove its socket and lock file.
+            if (_server is { HasExited: false })
+            {
+                Kill(_server.Id, 15);
+                if (!_server.WaitForExit(2000)) _server.Kill();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+}
