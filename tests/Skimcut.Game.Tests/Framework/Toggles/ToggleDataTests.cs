@@ -32,12 +32,12 @@ public sealed class ToggleDataTests
     {
         var two = Designed(false, [("a", false, false), ("b", true, true), ("c", true, true)]);
         Assert.Equal("b", two.GetActiveValue());
-        Assert.Equal(["b", "c"], two.GetActiveValueArr()!);
-        Assert.Equal(["a"], two.GetInactiveValueArr()!);
+        Assert.Equal<string?>(["b", "c"], two.GetActiveValueArr()!);
+        Assert.Equal<string?>(["a"], two.GetInactiveValueArr()!);
 
         var none = Designed(false, [("a", false, false), ("b", false, false)]);
         Assert.Null(none.GetActiveValueArr());
-        Assert.Equal(["a", "b"], none.GetInactiveValueArr()!);
+        Assert.Equal<string?>(["a", "b"], none.GetInactiveValueArr()!);
         Assert.Null(new ToggleData<string>().GetActiveValue());
     }
 
@@ -60,7 +60,7 @@ public sealed class ToggleDataTests
         var data = Designed(true, [("a", true, true), ("b", true, true)]);
         data.OnValidate((v, on) => _heard.Add((v, on)));
         Assert.Empty(_heard);
-        Assert.Equal(["a", "b"], data.GetActiveValueArr()!);
+        Assert.Equal<string?>(["a", "b"], data.GetActiveValueArr()!);
     }
 
     [Fact]
