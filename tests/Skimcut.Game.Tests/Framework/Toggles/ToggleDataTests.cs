@@ -19,6 +19,8 @@ public sealed class ToggleDataTests
         return data;
     }
 
+    private static string Joined(string?[]? values) => values is null ? "null" : string.Join(",", values);
+
     [Fact]
     public void Constructor_AnnouncesEveryValueInactive_InOrder()
     {
@@ -32,12 +34,12 @@ public sealed class ToggleDataTests
     {
         var two = Designed(false, [("a", false, false), ("b", true, true), ("c", true, true)]);
         Assert.Equal("b", two.GetActiveValue());
-        Assert.Equal<string?>(["b", "c"], two.GetActiveValueArr()!);
-        Assert.Equal<string?>(["a"], two.GetInactiveValueArr()!);
+        Assert.Equal("b,c", Joined(two.GetActiveValueArr()));
+        Assert.Equal("a", Joined(two.GetInactiveValueArr()));
 
         var none = Designed(false, [("a", false, false), ("b", false, false)]);
         Assert.Null(none.GetActiveValueArr());
-        Assert.Equal<string?>(["a", "b"], none.GetInactiveValueArr()!);
+        Assert.Equal("a,b", Joined(none.GetInactiveValueArr()));
         Assert.Null(new ToggleData<string>().GetActiveValue());
     }
 
@@ -51,7 +53,7 @@ public sealed class ToggleDataTests
         var data = Designed(allowSwitchOff, entries);
         data.OnValidate((v, on) => _heard.Add((v, on)));
         Assert.Equal(expectedCalls, string.Join(" ", _heard.Select(h => $"{h.Item1}:{h.Item2}")));
-        Assert.Equal(expectedActive.Split(',').OrderBy(v => v), data.GetActiveValueArr()!.OrderBy(v => v));
+        Assert.Equal(expectedActive, Joined(data.GetActiveValueArr()));
     }
 
     [Fact]
@@ -60,7 +62,7 @@ public sealed class ToggleDataTests
         var data = Designed(true, [("a", true, true), ("b", true, true)]);
         data.OnValidate((v, on) => _heard.Add((v, on)));
         Assert.Empty(_heard);
-        Assert.Equal<string?>(["a", "b"], data.GetActiveValueArr()!);
+        Assert.Equal("a,b", Joined(data.GetActiveValueArr()));
     }
 
     [Fact]
