@@ -61,6 +61,35 @@ internal sealed class PlayHarness : IDisposable
         Steps(4);
     }
 
+    /// <summary>
+    /// Presses, drags the blade from where it is to <paramref name="targetZ"/> (at its current x) in even steps,
+    /// releases, and lets the glide back settle.
+    /// </summary>
+    public void SweepTo(float targetZ, int frames = 90)
+    {
+        var offset = targetZ - Cutter.View.Position.Z;
+        var pixels = offset / CutterMovingHandler.sensitivity;
+        var pressY = pixels > 0 ? 10f : Host.ScreenHeight - 10f;
+        Drag(new Vector2(0, offset), frames, new Vector2(320, pressY));
+        Release();
+        Seconds(1f);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Steps();
+        }
+        return done();
+    }
+
+    /// <summary>The group's cut-away share measured independently: bounds diagonals of what each filter shows now.</summary>
+    public static float Points(CutObjectGroup group) =>
+        group.meshFilterArr.Sum(f => f?.SharedMesh is { } m ? m.Bounds.Size.Length() : 0f);
+
     public void Release()
     {
         Host.Input.InjectPointer(Host.Input.PointerPosition, false);
