@@ -75,6 +75,9 @@ internal sealed class PlayHarness : IDisposable
         Seconds(1f);
     }
 
+    /// <summary>One pass over the whole play area, towards whichever end is farther from the blade.</summary>
+    public void Sweep() => SweepTo(Cutter.View.Position.Z < 0f ? 1.3f : -1.6f);
+
     /// <summary>Steps until <paramref name="done"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> done, int maxFrames = 600)
     {
