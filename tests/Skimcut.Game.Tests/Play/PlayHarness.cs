@@ -37,10 +37,11 @@ internal sealed class PlayHarness : IDisposable
 
     public void Seconds(float seconds) => Steps((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>Presses a key and lets the body's height move take effect (it waits for the next physics step).</summary>
     public void Key(Key key)
     {
         Host.Input.InjectKeyDown(key);
-        Steps();
+        Steps(3);
     }
 
     /// <summary>
