@@ -2,7 +2,9 @@ using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
+using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
+using Skimcut.Window.Raylib.Audio;
 
 namespace Skimcut.Desktop;
 
@@ -31,7 +33,14 @@ public static class DesktopApp
             return 2;
         }
         using (backend)
-        using (var host = new GameHost(new GameHostOptions { Seed = options.Seed, Backend = backend }))
+        using (var host = new GameHost(new GameHostOptions
+        {
+            Seed = options.Seed,
+            Backend = backend,
+            Physics = new JitterPhysicsBackend(),
+            Audio = options.Headless ? null : RaylibAudioBackend.Create(),
+            AudioDecoders = RaylibAudioBackend.Decoders,
+        }))
         {
             backend.PollInput(host);
             DemoScene.Register(host.Scenes);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Particles;
+using Skimcut.Engine.Physics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
@@ -39,6 +41,7 @@ public static class DemoScene
         var checker = DemoMeshes.Checker(64, 8, new Color(0.92f, 0.92f, 0.88f), new Color(0.55f, 0.6f, 0.55f));
         var ground = Solid("Ground", DemoMeshes.Box(new Vector3(10, 0.2f, 10)), new Vector3(0, -0.1f, 0), new Material("Ground") { MainTexture = checker });
         ground.Transform.LocalScale = Vector3.One;
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10, 0.2f, 10);
 
         var colours = new[] { new Color(0.9f, 0.3f, 0.25f), new Color(0.25f, 0.7f, 0.35f), new Color(0.25f, 0.45f, 0.9f), new Color(0.95f, 0.8f, 0.2f) };
         for (var i = 0; i < colours.Length; i++)
@@ -52,12 +55,48 @@ public static class DemoScene
         var glass = new Material("Glass") { Color = new Color(0.3f, 0.85f, 1f, 0.45f), Blend = BlendMode.Alpha, DepthWrite = false, RenderQueue = 3000 };
         Solid("Glass", DemoMeshes.Sphere(0.8f), new Vector3(1.4f, 0.8f, 2.4f), glass);
 
+        BuildFallingPieces();
+        BuildFountain();
+
         var label = SceneObject.Create("World Label");
         label.Transform.Position = new Vector3(0, 2.1f, 1.2f);
         var text = label.AddComponent<WorldTextLabel>();
         text.Text = "Cut here";
         text.FontSize = 0.45f;
         text.Color = new Color(0.15f, 0.15f, 0.2f);
+    }
+
+    /// <summary>Small boxes dropped from above, tumbling onto the ground.</summary>
+    private static void BuildFallingPieces()
+    {
+        var box = DemoMeshes.Box(new Vector3(0.35f, 0.35f, 0.35f));
+        for (var i = 0; i < 8; i++)
+        {
+            var piece = Solid($"Piece {i}", box, new Vector3(-2.1f + i * 0.6f, 2.5f + 0.4f * (i % 3), -1.2f), new Material($"Piece {i}") { Color = new Color(1f, 0.6f + 0.05f * i, 0.2f) });
+            piece.Transform.LocalEulerAngles = new Vector3(25 * i, 40 * i, 10 * i);
+            piece.AddComponent<BoxCollider>().Size = new Vector3(0.35f, 0.35f, 0.35f);
+            piece.AddComponent<Rigidbody>().AngularVelocity = new Vector3(0.5f * i, 1f, 0);
+        }
+    }
+
+    /// <summary>A looping burst of particles, as the celebration plays them.</summary>
+    private static void BuildFountain()
+    {
+        var fountain = SceneObject.Create("Fountain");
+        fountain.Transform.Position = new Vector3(1.2f, 0.3f, -2.6f);
+        fountain.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        var particles = fountain.AddComponent<ParticleSystem>();
+        particles.Duration = 0.5f;
+        particles.Loop = true;
+        particles.PlayOnAwake = true;
+        particles.BurstCount = 40;
+        particles.StartLifetime = new FloatPair(0.8f, 1.4f);
+        particles.StartSpeed = new FloatPair(2.5f, 4.5f);
+        particles.StartSize = new FloatPair(0.08f, 0.18f);
+        particles.StartColor = new ColorPair(new Color(1f, 0.85f, 0.2f), new Color(1f, 0.3f, 0.6f));
+        particles.SpreadAngle = 30f;
+        particles.GravityModifier = 0.6f;
+        particles.ColorOverLifetime = new ColorPair(Color.White, Color.White.WithAlpha(0f));
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position, Material material)

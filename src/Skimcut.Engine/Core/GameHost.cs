@@ -65,6 +65,7 @@ public sealed class GameHost : IDisposable
             Lifecycle.ComponentDestroyed += Physics.OnComponentDestroyed;
         }
         Frames.Install();
+        Tasks.InstallOnCurrentThread();
     }
 
     /// <summary>The host the engine's static entry points use: the one created last and not yet disposed.</summary>
@@ -118,6 +119,7 @@ public sealed class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Current = this;
+        Tasks.InstallOnCurrentThread();
         Time.BeginFrame(unscaledDeltaTime);
         Backend?.PollInput(this);
         Input.BeginFrame();

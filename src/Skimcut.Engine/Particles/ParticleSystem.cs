@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 
 namespace Skimcut.Engine.Particles;
@@ -16,7 +17,7 @@ namespace Skimcut.Engine.Particles;
 /// later does not drag the ones already out. Renderers read <see cref="Particles"/> and draw each as a
 /// quad facing the camera.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IBillboardSource
 {
     public const float Gravity = 9.81f;
 
@@ -87,6 +88,13 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>The live particles. The list is reused: read it within the frame, do not keep it.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
+
+    /// <summary>Each live particle as a camera-facing, alpha-blended quad.</summary>
+    public void CollectBillboards(List<BillboardDrawItem> into)
+    {
+        foreach (var p in _particles)
+            into.Add(new BillboardDrawItem(p.Position, new Vector2(p.Size), 0f, p.Color, null, BlendMode.Alpha));
+    }
 
     /// <summary>Whether this system (and, with <paramref name="withChildren"/>, any below it) emits or has live particles.</summary>
     public bool IsAlive(bool withChildren = true)

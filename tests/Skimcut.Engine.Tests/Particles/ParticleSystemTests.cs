@@ -268,14 +268,16 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void DrawList_HoldsActiveSystemsWithParticles_Only()
+    public void Billboards_OnePerLiveParticle_WithItsSizeAndColour()
     {
-        using var s = new ParticleScene(withChild: true);
-        var list = new List<ParticleSystem>();
-        ParticleDrawList.Collect(s.Host, list);
-        Assert.Empty(list);
+        using var s = new ParticleScene();
+        var quads = new List<Skimcut.Engine.Rendering.BillboardDrawItem>();
+        s.System.CollectBillboards(quads);
+        Assert.Empty(quads);
         s.System.Play(withChildren: false);
-        ParticleDrawList.Collect(s.Host, list);
-        Assert.Equal([s.System], list);
+        s.System.CollectBillboards(quads);
+        Assert.Equal(s.System.ParticleCount, quads.Count);
+        Assert.Equal(s.System.Particles[0].Size, quads[0].Size.X);
+        Assert.Equal(s.System.Particles[0].Color, quads[0].Color);
     }
 }
