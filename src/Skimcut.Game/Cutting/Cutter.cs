@@ -7,7 +7,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Engine.Tasks;
-using Skimcut.Game.Framework;
+using Skimcut.Game.Framework.Tasks;
 using Skimcut.Game.MeshSlicing;
 
 namespace Skimcut.Game.Cutting;

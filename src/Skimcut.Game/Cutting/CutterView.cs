@@ -4,7 +4,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tweening;
 using Skimcut.Engine.Tasks;
-using Skimcut.Game.Framework;
+using Skimcut.Game.Framework.Tasks;
 
 namespace Skimcut.Game.Cutting;
 
@@ -73,7 +73,7 @@ public sealed class CutterView : Behaviour
     {
         StopResetPosition();
         SetModelRotation(DirectionType.None);
-        returnMoveingAnimation = rigidbody.DoMove(targetPosition, duration)
+        returnMoveingAnimation = rigidbody.TweenMove(targetPosition, duration)
             .SetEase(Ease.OutBack)
             .OnComplete(ResetVelocity);
     }

@@ -5,7 +5,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;
 using Skimcut.Game.AppShell.Constants;
-using Skimcut.Game.Framework;
+using Skimcut.Game.Framework.Tasks;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.MeshSlicing;
 

@@ -6,7 +6,7 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
 using Skimcut.Engine.Tasks;
-using Skimcut.Game.Framework;
+using Skimcut.Game.Framework.Tasks;
 using Skimcut.Game.Framework.Toggles;
 
 namespace Skimcut.Game.GameFlow;

@@ -16,7 +16,7 @@ public sealed class TrophyController : Behaviour
     public Transform? content;
     public Transform root = null!;
 
-    private Sequence? animationSequence;
+    private TweenSequence? animationSequence;
     private Quaternion defaultRotation;
     private Vector3 defaultScale;
 
@@ -27,12 +27,12 @@ public sealed class TrophyController : Behaviour
         defaultRotation = root.Rotation;
         defaultScale = root.LocalScale;
         animationSequence = Tween.Sequence()
-            .Append(root.DoShakeRotation(Duration, new Vector3(360f), vibrato: 5, randomness: 360f, fadeOut: false))
-            .Join(root.DoScale(new Vector3(2f), Duration).SetEase(Ease.InQuart))
+            .Append(root.TweenShakeRotation(Duration, new Vector3(360f), vibrato: 5, randomness: 360f, fadeOut: false))
+            .Join(root.TweenScale(new Vector3(2f), Duration).SetEase(Ease.InQuart))
             .SetEase(Ease.Linear)
             .SetAutoKill(false)
-            .SetLink(SceneObject)
-            .Pause();
+            .LinkTo(SceneObject)
+            .Paused();
     }
 
     public void Play()
