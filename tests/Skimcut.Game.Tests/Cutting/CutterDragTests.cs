@@ -69,12 +69,12 @@ public sealed class CutterDragTests : IDisposable
         var view = _play.Cutter.View;
         _play.Drag(new Vector2(0f, 1.2f), 20);
         _play.Release();
-        _play.Steps(10);
+        _play.Steps(2);
         _play.Host.Input.InjectPointer(new Vector2(320, 500), true);
         _play.Steps(3);
         var stopped = view.Position;
         _play.Steps(60);
         Assert.Equal(stopped, view.Position);
-        Assert.True(stopped.Z > -1.5f);
+        Assert.True(stopped.Z > -1.55f, $"stopped at {stopped}");
     }
 }

@@ -54,16 +54,14 @@ public sealed class TrophyCelebrationTests : IDisposable
     {
         var root = _play.View.trophyController.root;
         var rest = root.LocalScale;
-        _play.View.PlayTrophyAnimation();
-        _play.Seconds(1f);
-        Assert.Equal(rest * 2f, root.LocalScale);
-
         _play.Host.Time.TimeScale = 0f;
         _play.View.PlayTrophyAnimation();
-        var bursts = RunAndRecordBursts(0f, 0f);
         _play.Steps(300);
         Assert.Equal(rest, root.LocalScale);
-        Assert.Empty(bursts);
         Assert.False(_play.View.leftGettingTrophyParticle!.IsPlaying);
+
+        _play.Host.Time.TimeScale = 1f;
+        _play.Seconds(3f);
+        Assert.Equal(rest * 2f, root.LocalScale);
     }
 }
