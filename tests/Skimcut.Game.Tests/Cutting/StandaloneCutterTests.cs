@@ -57,10 +57,10 @@ public sealed class StandaloneCutterTests : IDisposable
 
     private void SweepTo(float z)
     {
-        var from = _blade.Position;
+        var start = _blade.Position;
         for (var i = 1; i <= 100; i++)
         {
-            _blade.MovePosition(Vector3.Lerp(from, from with { Z = z }, i / 100f));
+            _blade.MovePosition(Vector3.Lerp(start, start with { Z = z }, i / 100f));
             _host.Step(0.02f);
         }
     }
