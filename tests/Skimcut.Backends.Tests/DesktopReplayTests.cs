@@ -32,7 +32,7 @@ public sealed class DesktopReplayTests : IDisposable
         File.WriteAllText(_file, "skimcut-replay 1\nseed 3\n10 pointer 270 20 1\n11 pointer 270 4");
         var (code, output) = Run("--headless", "--replay", _file);
         Assert.NotEqual(0, code);
-        Assert.Contains($"replay {_file}: line 4: expected the pointer's x and y", output);
+        Assert.Contains($"replay {_file}: line 4: cannot read \"11 pointer 270 4\"", output);
     }
 
     [Fact]
