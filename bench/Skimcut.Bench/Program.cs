@@ -1,9 +1,33 @@
+using BenchmarkDotNet.Running;
 using Skimcut.Bench.Play;
+using Skimcut.Game.Tests.MeshSlicing.Fixtures;
 
 namespace Skimcut.Bench;
 
+/// <summary>
+/// quick …: the fast command-line measurement (see <see cref="QuickRun"/>);
+/// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
+/// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
+/// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
+/// anything else goes to BenchmarkDotNet.
+/// </summary>
 internal static class Program
 {
-    /// <summary><c>play</c> runs the play-scene frame timing over a replayed session.</summary>
-    private static int Main(string[] args) => args is ["play", ..] ? PlayFrameRun.Run() : 0;
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "quick") return QuickRun.Run(args[1..]);
+        if (args.Length == 1 && args[0] == "physics")
+        {
+            Physics.PhysicsQuickRun.Run();
+            return 0;
+        }
+        if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
+        if (args.Length == 4 && args[0] == "obj")
+        {
+            ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -68,8 +68,8 @@ public sealed class SceneManager
             operation.Fail();
             return operation;
         }
+        // Whether it may activate is read at the end of the frame, so the caller can still hold it.
         _pendingOperations.Add(operation);
-        if (operation.AllowSceneActivation) _pendingLoad = name;
         return operation;
     }
 

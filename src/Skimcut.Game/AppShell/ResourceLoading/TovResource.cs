@@ -1,8 +1,10 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Resources;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
 
 namespace Skimcut.Game.AppShell.ResourceLoading;
 
@@ -34,4 +36,8 @@ public static class TovResource
     public static Material? LoadMaterial(string path, LoadType loadType) => Load<Material>(path, loadType);
 
     public static TextAsset? LoadTextAsset(string path, LoadType loadType) => Load<TextAsset>(path, loadType);
+
+    public static Sprite? LoadSprite(string path, LoadType loadType) => Load<Sprite>(path, loadType);
+
+    public static AudioClip? LoadAudioClip(string path, LoadType loadType) => Load<AudioClip>(path, loadType);
 }

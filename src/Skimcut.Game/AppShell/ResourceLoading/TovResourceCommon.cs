@@ -4,6 +4,7 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Resources;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Constants;
 
 namespace Skimcut.Game.AppShell.ResourceLoading;
@@ -39,6 +40,11 @@ public static class TovResourceCommon
     public static TextAsset? LoadTextAsset(string path, AssetLoadType loadType) => Load<TextAsset>(path, loadType);
 
     public static AudioClip? LoadAudioClip(string path, AssetLoadType loadType) => Load<AudioClip>(path, loadType);
+
+    public static Sprite? LoadSprite(string path, AssetLoadType loadType) => Load<Sprite>(path, loadType);
+
+    /// <summary>Every sprite at the path (a sliced sheet); see <see cref="LoadAll{T}"/>.</summary>
+    public static Sprite[]? LoadSpriteAll(string path, AssetLoadType loadType) => LoadAll<Sprite>(path, loadType);
 
     /// <summary>
     /// Every asset of the type at the path (a sliced sheet, or a folder). Only a path that yields no array at

@@ -1,0 +1,39 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.MeshSlicing;
+
+namespace Skimcut.Bench;
+
+/// <summary>One horizontal cut with its cap, against the streaming floor over the same mesh.</summary>
+[MemoryDiagnoser]
+public class SlicerBenchmarks
+{
+    private static readonly Vector3 Anchor = new(0, 0.1f, 0);
+    private Mesh _mesh = null!;
+    private Transform _transform = null!;
+    private StreamingFloor _floor = null!;
+
+    [Params("sphere", "cylinder")]
+    public string Shape { get; set; } = "sphere";
+
+    [Params(1_000, 10_000, 100_000, 1_000_000)]
+    public int Triangles { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        _mesh = BenchMeshes.Make(Shape, Triangles);
+        _transform = SceneObject.CreateTemplate("bench").Transform;
+        _floor = new StreamingFloor(_mesh);
+    }
+
+    [Benchmark(Baseline = true)]
+    public int Floor() => _floor.Run(_mesh, Anchor, -Vector3.UnitY);
+
+    [Benchmark]
+    public Mesh? Cut() => MeshCut.CutMesh(_mesh, _transform, Anchor, -Vector3.UnitY, true, true).front;
+}

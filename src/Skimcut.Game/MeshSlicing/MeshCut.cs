@@ -1,0 +1,318 @@
+using System.Numerics;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Scenes;
+
+namespace Skimcut.Game.MeshSlicing;
+
+/// <summary>
+/// Cuts a triangle mesh by a plane into the part the normal points to (front) and the rest (back), in the
+/// mesh's local space: vertices are copied to their side, straddling triangles are split with one shared
+/// vertex per cut edge, collinear pieces of the cut line are merged and re-fanned, and a flat cap closes
+/// both parts when asked.
+/// All working state is one static set that every call clears and refills, so a steady-state cut allocates
+/// only its two result meshes. Main thread only; not reentrant.
+/// </summary>
+public static partial class MeshCut
+{
+    public const int SIZE = 200;
+    public const int filter = 1023;
+    public const int amp = 262144;
+    public const int amp2 = 1024;
+
+    private const float ZeroNormalTolerance = 1e-10f;
+    private const float NormalizeTolerance = 1e-5f;
+
+    internal static Mesh? _targetMesh;
+    internal static Vector3[] _targetVertices = [];
+    internal static Vector3[] _targetNormals = [];
+    internal static Vector2[] _targetUVs = [];
+    internal static Vector3 _planeNormal;
+    internal static float _planeValue;
+    internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
+    internal static bool[] _isFront = _isFront_List.unsafe_array;
+    internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
+    internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
+    internal static bool _makeCutSurface;
+    internal static readonly Dictionary<long, (int Front, int Back)> newVertexDic = new(101);
+    internal static readonly FragmentList fragmentList = new();
+    internal static readonly RoopFragmentCollection roopCollection = new();
+
+    // The input vertices of each side go straight from the input into the result arrays; these lists hold
+    // only what follows them (cut vertices, then cap vertices), so no vertex is copied twice.
+    internal static int _frontBodyCount, _backBodyCount;
+    internal static readonly UnsafeList<Vector3> _frontVertices = new(SIZE), _backVertices = new(SIZE);
+    internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
+    internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
+    internal static readonly UnsafeList<UnsafeList<int>> _frontSubmeshIndices = new(600), _backSubmeshIndices = new(600);
+
+    private static readonly string[] SubMeshCountMessages = Enumerable.Range(0, 16).Select(SubMeshCountMessage).ToArray();
+
+    /// <summary>
+    /// Cuts <paramref name="targetMesh"/> by the plane through <paramref name="planeAnchorPoint"/> with normal
+    /// <paramref name="planeNormalDirection"/> (both in world space). Returns both parts, or neither when the
+    /// plane misses the mesh, the normal is zero, or the input is malformed (logged). With
+    /// <paramref name="makeCutSurface"/> both parts are closed by a cap; <paramref name="addNewMeshIndices"/>
+    /// gives the cap a sub-mesh of its own when the input has one sub-mesh (with more, the cap joins the last).
+    /// The results are new meshes owned by the caller.
+    /// </summary>
+    public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface = true, bool addNewMeshIndices = false)
+    {
+        if (planeNormalDirection.LengthSquared() < ZeroNormalTolerance)
+        {
+            Log.Error("the normal vector magnitude is zero!");
+            return (null, null);
+        }
+        if (Validate(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection) is { } problem)
+        {
+            Log.Error(problem);
+            return (null, null);
+        }
+
+        var n = targetMesh.VertexCount;
+        _targetMesh = targetMesh;
+        _targetVertices = targetMesh.Vertices;
+        _targetNormals = targetMesh.Normals;
+        _targetUVs = targetMesh.Uv;
+        _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
+        _isFront = _isFront_List.Clear(n).unsafe_array;
+        newVertexDic.Clear();
+        roopCollection.Clear();
+        fragmentList.Clear();
+        _frontVertices.Clear(SIZE);
+        _frontNormals.Clear(SIZE);
+        _frontUVs.Clear(SIZE);
+        _frontSubmeshIndices.Clear(2);
+        _backVertices.Clear(SIZE);
+        _backNormals.Clear(SIZE);
+        _backUVs.Clear(SIZE);
+        _backSubmeshIndices.Clear(2);
+        _makeCutSurface = makeCutSurface;
+
+        _planeNormal = NormalizeOrZero(targetTransform.InverseTransformDirection(planeNormalDirection) * targetTransform.LocalScale);
+        var anchor = targetTransform.InverseTransformPoint(planeAnchorPoint);
+        _planeValue = Vector3.Dot(anchor, _planeNormal);
+        if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
+        {
+            Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");
+            return (null, null);
+        }
+
+        ClassifyVertices(n, anchor);
+        _trackedArray_List.unsafe_count = n;
+        _isFront_List.unsafe_count = n;
+        if (_frontBodyCount == 0 || _backBodyCount == 0) return (null, null);
+
+        var subMeshCount = targetMesh.SubMeshCount;
+        Log.Info(subMeshCount < SubMeshCountMessages.Length ? SubMeshCountMessages[subMeshCount] : SubMeshCountMessage(subMeshCount));
+        for (var s = 0; s < subMeshCount; s++)
+        {
+            if (!CutSubMesh(targetMesh.GetTriangles(s), s, n))
+            {
+                Log.Error($"cannot cut mesh '{targetMesh.Name}': sub-mesh {s} has an index outside its {n} vertices");
+                return (null, null);
+            }
+        }
+
+        fragmentList.MakeTriangle();
+
+        if (makeCutSurface)
+        {
+            if (addNewMeshIndices && subMeshCount == 1)
+            {
+                AddSubmeshSlot(_frontSubmeshIndices, 20);
+                AddSubmeshSlot(_backSubmeshIndices, 20);
+            }
+            roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
+        }
+
+        return BuildResults();
+    }
+
+    /// <summary>Key of a position: the truncated products with <see cref="amp"/>, 10 low bits per axis (x high, z low).</summary>
+    public static int MakeIntFromVector3(Vector3 vec) => PackKey((int)(vec.X * amp), (int)(vec.Y * amp), (int)(vec.Z * amp));
+
+    /// <summary>Key of a unit direction, quantised with <see cref="amp2"/>; axis directions share key 0.</summary>
+    public static int MakeIntFromVector3_ErrorCut(Vector3 vec) => PackKey((int)(vec.X * amp2), (int)(vec.Y * amp2), (int)(vec.Z * amp2));
+
+    // Float-to-int conversion saturates (and gives 0 for NaN), so any vector keys deterministically.
+    internal static int PackKey(int x, int y, int z) => ((x & filter) << 20) | ((y & filter) << 10) | (z & filter);
+
+    /// <summary>The vector divided by its length when that exceeds 1e-5, else zero.</summary>
+    internal static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        var length = v.Length();
+        return length > NormalizeTolerance ? v / length : Vector3.Zero;
+    }
+
+    /// <summary>Appends a vertex after the front body; returns its index in the front result.</summary>
+    internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        var index = _frontBodyCount + _frontVertices.unsafe_count;
+        _frontVertices.Add(position);
+        _frontNormals.Add(normal);
+        _frontUVs.Add(uv);
+        return index;
+    }
+
+    internal static int AppendBack(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        var index = _backBodyCount + _backVertices.unsafe_count;
+        _backVertices.Add(position);
+        _backNormals.Add(normal);
+        _backUVs.Add(uv);
+        return index;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string SubMeshCountMessage(int count) => $"sub-meshes to cut: {count}";
+
+    private static string? Validate(Mesh? mesh, Transform? transform, Vector3 anchor, Vector3 normal)
+    {
+        if (mesh is null) return "cannot cut: the mesh is missing";
+        if (transform is null) return $"cannot cut mesh '{mesh.Name}': the transform is missing";
+        if (!IsFinite(anchor) || !IsFinite(normal))
+            return $"cannot cut mesh '{mesh.Name}': the plane anchor {anchor} or normal {normal} is not finite";
+        var n = mesh.VertexCount;
+        if (mesh.Normals.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Normals.Length} normals";
+        if (mesh.Uv.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Uv.Length} texture coordinates";
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var length = mesh.GetTriangles(s).Length;
+            if (length % 3 != 0)
+                return $"cannot cut mesh '{mesh.Name}': sub-mesh {s} has {length} indices, not a multiple of 3";
+        }
+        return null;
+    }
+
+    /// <summary>Sides and per-side indices of the input vertices; on the plane (or NaN) counts as back.</summary>
+    private static void ClassifyVertices(int n, Vector3 anchor)
+    {
+        var vertices = _targetVertices;
+        var isFront = _isFront;
+        var tracked = _trackedArray;
+        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
+        var frontCount = 0;
+        var backCount = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var v = vertices[k];
+            var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
+            var front = s > 0f;
+            isFront[k] = front;
+            // Branch-free: the slot is the running count of the vertex's own side.
+            tracked[k] = front ? frontCount : backCount;
+            var f = front ? 1 : 0;
+            frontCount += f;
+            backCount += 1 - f;
+        }
+        _frontBodyCount = frontCount;
+        _backBodyCount = backCount;
+    }
+
+    /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
+    private static bool CutSubMesh(int[] indices, int submesh, int n)
+    {
+        var front = AddSubmeshSlot(_frontSubmeshIndices, indices.Length);
+        var back = AddSubmeshSlot(_backSubmeshIndices, indices.Length);
+        var frontArray = front.unsafe_array;
+        var backArray = back.unsafe_array;
+        var isFront = _isFront;
+        var tracked = _trackedArray;
+        var fc = 0;
+        var bc = 0;
+        for (var m = 0; m + 2 < indices.Length; m += 3)
+        {
+            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
+            bool s0 = isFront[i0], s1 = isFront[i1], s2 = isFront[i2];
+            if (s0 && s1 && s2)
+            {
+                frontArray[fc] = tracked[i0];
+                frontArray[fc + 1] = tracked[i1];
+                frontArray[fc + 2] = tracked[i2];
+                fc += 3;
+            }
+            else if (!s0 && !s1 && !s2)
+            {
+                backArray[bc] = tracked[i0];
+                backArray[bc + 1] = tracked[i1];
+                backArray[bc + 2] = tracked[i2];
+                bc += 3;
+            }
+            else
+            {
+                Sepalate(s0, s1, s2, i0, i1, i2, submesh);
+            }
+        }
+        front.unsafe_count = fc;
+        back.unsafe_count = bc;
+        return true;
+    }
+
+    /// <summary>Reserves the next index-list slot, reusing the list an earlier cut left there.</summary>
+    private static UnsafeList<int> AddSubmeshSlot(UnsafeList<UnsafeList<int>> slots, int capacity)
+    {
+        slots.AddOnlyCount();
+        var list = slots.Top;
+        if (list is null)
+        {
+            list = new UnsafeList<int>(capacity);
+            slots.Top = list;
+            return list;
+        }
+        return list.Clear(capacity);
+    }
+
+    /// <summary>
+    /// Splits a triangle with one vertex alone on its side. Each cut edge is computed from its front end to
+    /// its back end, so every triangle sharing the edge gets a bit-identical position (the cap relies on it).
+    /// </summary>
+    private static void Sepalate(bool s0, bool s1, bool s2, int i0, int i1, int i2, int submesh)
+    {
+        int lone, p1, p2;
+        bool loneFront;
+        if (s0 != s1 && s0 != s2) { lone = i0; p1 = i1; p2 = i2; loneFront = s0; }
+        else if (s1 != s0 && s1 != s2) { lone = i1; p1 = i2; p2 = i0; loneFront = s1; }
+        else { lone = i2; p1 = i0; p2 = i1; loneFront = s2; }
+
+        var twoPointsInFrontSide = !loneFront;
+        NewVertex vertex0, vertex1;
+        if (twoPointsInFrontSide)
+        {
+            vertex0 = MakeCutVertex(p2, lone);
+            vertex1 = MakeCutVertex(p1, lone);
+        }
+        else
+        {
+            vertex0 = MakeCutVertex(lone, p1);
+            vertex1 = MakeCutVertex(lone, p2);
+        }
+
+        var d = NormalizeOrZero(vertex1.position - vertex0.position);
+        int dx = (int)(d.X * amp2), dy = (int)(d.Y * amp2), dz = (int)(d.Z * amp2);
+        var key = PackKey(dx, dy, dz);
+        var fragment = fragmentList.MakeFragment(vertex0, vertex1, twoPointsInFrontSide, key, submesh);
+        fragment.directionX = dx;
+        fragment.directionY = dy;
+        fragment.directionZ = dz;
+        fragmentList.Add(fragment, key);
+    }
+
+    private static NewVertex MakeCutVertex(int f, int b)
+    {
+        var pf = _targetVertices[f];
+        var pb = _targetVertices[b];
+        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
+        var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
+        var tc = Math.Clamp(t, 0f, 1f);
+        var position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
+        return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], t, position, f, b);
+    }
+}

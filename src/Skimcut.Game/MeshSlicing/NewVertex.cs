@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Skimcut.Game.MeshSlicing;
+
+/// <summary>
+/// A vertex where the plane crosses an edge from a front vertex to a back vertex. Several triangles make
+/// one of these for the same edge; <see cref="GetIndex"/> emits the edge's vertex once and shares it. Pooled.
+/// </summary>
+internal sealed class NewVertex
+{
+    public int frontsideindex_of_frontMesh;
+    public int backsideindex_of_backMash;
+    public float dividingParameter;
+    /// <summary>The cut edge: both side indices in one 64-bit key, so sides of any size stay distinct.</summary>
+    public long KEY_VERTEX;
+    public Vector3 position;
+    /// <summary>The edge's ends in the input mesh, where the cut vertex reads its normal and texture coordinate.</summary>
+    public int frontInputIndex;
+    public int backInputIndex;
+
+    public NewVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput) =>
+        SetNew(front, back, parameter, vertexPosition, frontInput, backInput);
+
+    public NewVertex SetNew(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput)
+    {
+        frontsideindex_of_frontMesh = front;
+        backsideindex_of_backMash = back;
+        dividingParameter = parameter;
+        KEY_VERTEX = MakeKey(front, back);
+        position = vertexPosition;
+        frontInputIndex = frontInput;
+        backInputIndex = backInput;
+        return this;
+    }
+
+    public static long MakeKey(int front, int back) => ((long)front << 32) | (uint)back;
+
+    /// <summary>(front index, back index) of this edge's vertex in the two results, appending it on first use.</summary>
+    public (int Front, int Back) GetIndex()
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(
+            MeshCut.newVertexDic, KEY_VERTEX, out var exists);
+        if (exists) return slot;
+
+        var t = Math.Clamp(dividingParameter, 0f, 1f);
+        var nf = MeshCut._targetNormals[frontInputIndex];
+        var nb = MeshCut._targetNormals[backInputIndex];
+        var uf = MeshCut._targetUVs[frontInputIndex];
+        var ub = MeshCut._targetUVs[backInputIndex];
+        var normal = new Vector3(nf.X + (nb.X - nf.X) * t, nf.Y + (nb.Y - nf.Y) * t, nf.Z + (nb.Z - nf.Z) * t);
+        var uv = new Vector2(uf.X + (ub.X - uf.X) * t, uf.Y + (ub.Y - uf.Y) * t);
+        slot = (MeshCut.AppendFront(position, normal, uv), MeshCut.AppendBack(position, normal, uv));
+        return slot;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using CsCheck;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.MeshSlicing;
+using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Xunit;
+
+namespace Skimcut.Game.Tests.MeshSlicing;
+
+public sealed class MeshCutPropertyTests
+{
+    public sealed record CutCase(string Shape, Mesh Mesh, Vector3 Position, Vector3 Euler, Vector3 Scale, Vector3 Normal, Vector3 AnchorFraction)
+    {
+        public override string ToString() =>
+            $"{Shape} ({Mesh.VertexCount} vertices) at {Position} euler {Euler} scale {Scale}, normal {Normal}, anchor {AnchorFraction}";
+    }
+
+    private static readonly Gen<Vector3> Unit3 = Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], Gen.Float[-1f, 1f], (x, y, z) => new Vector3(x, y, z));
+
+    private static readonly Gen<(string, Mesh)> Shapes = Gen.Int[0, 3].SelectMany(kind => kind switch
+    {
+        0 => Gen.Select(Gen.Float[0.2f, 3f], Gen.Float[0.2f, 3f], Gen.Float[0.2f, 3f], (x, y, z) => ("box", TestMeshes.Box(new Vector3(x, y, z)))),
+        1 => Gen.Select(Gen.Int[3, 16], Gen.Int[3, 24], (r, s) => ("uv sphere", TestMeshes.UvSphere(r, s))),
+        2 => Gen.Select(Gen.Int[3, 24], Gen.Int[1, 6], (s, h) => ("capped cylinder", TestMeshes.CappedCylinder(s, h))),
+        // Points kept apart: the cap joins loop ends closer than 1e-5, so near-duplicate hull points would
+        // make a cut edge too short to survive in the cap.
+        _ => Unit3.Where(p => p.LengthSquared() is > 0.01f and <= 1f).Array[8, 40].Where(WellSeparated)
+            .Select(points => ("convex hull", TestMeshes.ConvexHull(points))),
+    });
+
+    private static readonly Gen<CutCase> Cases = Gen.Select(Shapes, Unit3, Unit3, Unit3, Unit3.Where(n => n.LengthSquared() > 0.01f), Unit3,
+        (shape, position, euler, scale, normal, anchor) => new CutCase(shape.Item1, shape.Item2, position * 5, euler * 180,
+            new Vector3(1.25f) + scale * 0.75f, normal, anchor * 0.9f));
+
+    private static bool WellSeparated(Vector3[] points)
+    {
+        for (var i = 0; i < points.Length; i++)
+            for (var j = i + 1; j < points.Length; j++)
+                if (Vector3.DistanceSquared(points[i], points[j]) < 0.01f) return false;
+        return true;
+    }
+
+    [Fact]
+    public void CutMesh_KeepsIndicesSidesSeamVolumeAndClosedness_ForClosedMeshesAndRandomPlanes()
+    {
+        // One thread: the slicer's working set is static.
+        Cases.Sample(Check, iter: 400, threads: 1);
+    }
+
+    private static void Check(CutCase c)
+    {
+        var transform = SceneObject.CreateTemplate("target").Transform;
+        transform.LocalPosition = c.Position;
+        transform.LocalEulerAngles = c.Euler;
+        transform.LocalScale = c.Scale;
+        var bounds = c.Mesh.Bounds;
+        var anchor = transform.TransformPoint(bounds.Center + bounds.Extents * c.AnchorFraction);
+
+        // Shrinking can make hull points coplanar, and the fixture's hull is not made for that.
+        if (MeshChecks.OpenEdges(c.Mesh).Count > 0 || Math.Abs(MeshChecks.Volume(c.Mesh)) < 1e-3) return;
+        var sides = c.Mesh.Vertices.Select(v => Side(transform, anchor, c.Normal, v)).ToArray();
+        // Vertices on or next to the plane are covered by their own example; here the side must be unambiguous.
+        if (sides.Any(s => MathF.Abs(s) < 1e-3f)) return;
+        var (front, back) = MeshCut.CutMesh(c.Mesh, transform, anchor, c.Normal, makeCutSurface: true, addNewMeshIndices: true);
+        var frontCount = sides.Count(s => s > 0);
+        if (front is null || back is null)
+        {
+            Assert.True(front is null && back is null, "both results or neither");
+            return;
+        }
+
+        foreach (var (mesh, sign, bodyCount) in new[] { (front, 1f, frontCount), (back, -1f, c.Mesh.VertexCount - frontCount) })
+        {
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+                Assert.All(mesh.GetTriangles(s), i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+            Assert.All(mesh.Vertices, v => Assert.True(Side(transform, anchor, c.Normal, v) * sign > -1e-4f, $"{v} is on the wrong side"));
+            Assert.Empty(MeshChecks.OpenEdges(mesh));
+            Assert.Equal(2, mesh.SubMeshCount);
+            // Body vertices of the side, then the cut vertices, then one cap vertex per cap triangle.
+            var capTriangles = mesh.GetTriangles(1).Length / 3;
+            Assert.True(mesh.VertexCount - bodyCount - capTriangles >= 0);
+        }
+
+        var frontExtra = front.VertexCount - frontCount;
+        var backExtra = back.VertexCount - (c.Mesh.VertexCount - frontCount);
+        Assert.Equal(frontExtra, backExtra);
+        for (var j = 0; j < frontExtra; j++)
+            Assert.Equal(front.Vertices[frontCount + j], back.Vertices[c.Mesh.VertexCount - frontCount + j]);
+        Assert.Equal(front.GetTriangles(1).Length, back.GetTriangles(1).Length);
+
+        var whole = MeshChecks.Volume(c.Mesh);
+        var parts = MeshChecks.Volume(front) + MeshChecks.Volume(back);
+        // Pieces merge when their directions quantise alike; on a hull two neighbouring faces can meet at a
+        // slight bend with such pieces, and re-fanning the merged piece flattens that bend a little.
+        var tolerance = c.Shape == "convex hull" ? 2e-3 : 1e-4;
+        Assert.True(Math.Abs(parts - whole) <= tolerance * Math.Abs(whole), $"volumes {MeshChecks.Volume(front)} + {MeshChecks.Volume(back)} != {whole}");
+    }
+
+    private static float Side(Transform transform, Vector3 anchor, Vector3 normal, Vector3 local) =>
+        Vector3.Dot(Vector3.Normalize(normal), transform.TransformPoint(local) - anchor);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.MeshSlicing;
+using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Xunit;
+
+namespace Skimcut.Game.Tests.MeshSlicing;
+
+public sealed class MeshCutSceneObjectTests
+{
+    private static SceneObject Target()
+    {
+        var root = SceneObject.CreateTemplate("stage");
+        var target = SceneObject.Create("cake", root.Transform);
+        target.Transform.LocalPosition = new Vector3(1, 0, 0);
+        target.AddComponent<MeshFilter>().SharedMesh = TestMeshes.Box(Vector3.One);
+        target.AddComponent<MeshRenderer>().SharedMaterials = [new Material("body")];
+        return target;
+    }
+
+    [Fact]
+    public void CutMesh_KeepsTwoSubMeshesAndMaterials_WhenTheSameObjectIsCutTwiceWithACapMaterial()
+    {
+        var target = Target();
+        var cap = new Material("cap");
+
+        var (front, back) = MeshCut.CutMesh(target, new Vector3(0, 0.2f, 0), -Vector3.UnitY, true, cap);
+        Assert.Same(target, back);
+        Assert.NotNull(front);
+        Assert.Null(front.Transform.Parent);
+        Assert.Equal(["body", "cap"], target.GetComponent<MeshRenderer>()!.SharedMaterials.Select(m => m.Name));
+        Assert.Equal(2, target.GetComponent<MeshFilter>()!.Mesh.SubMeshCount);
+
+        var (front2, _) = MeshCut.CutMesh(target, new Vector3(0, 0.35f, 0), -Vector3.UnitY, true, cap);
+        Assert.NotNull(front2);
+        var mesh = target.GetComponent<MeshFilter>()!.Mesh;
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.Equal(["body", "cap"], target.GetComponent<MeshRenderer>()!.SharedMaterials.Select(m => m.Name));
+        Assert.Empty(MeshChecks.OpenEdges(mesh));
+        // The object keeps the part above the plane: the earlier cap goes with the clone below, the new one joins sub-mesh 1.
+        Assert.Equal(4, mesh.GetTriangles(1).Length / 3);
+    }
+
+    [Fact]
+    public void CutMesh_LogsAndChangesNothing_WhenTheObjectLacksAFilterOrTheCutFails()
+    {
+        using var log = Log.Capture();
+        var bare = SceneObject.CreateTemplate("bare");
+        Assert.Equal((null, null), MeshCut.CutMesh(bare, Vector3.Zero, -Vector3.UnitY, true, null));
+        bare.AddComponent<MeshFilter>();
+        Assert.Equal((null, null), MeshCut.CutMesh(bare, Vector3.Zero, -Vector3.UnitY, true, null));
+        Assert.Equal(["引数のオブジェクトにはMeshFilterをアタッチしろ!", "引数のオブジェクトにはMeshrendererをアタッチしろ!"], log.Errors);
+
+        var target = Target();
+        var before = target.GetComponent<MeshFilter>()!.Mesh;
+        Assert.Equal((null, null), MeshCut.CutMesh(target, new Vector3(0, 5, 0), -Vector3.UnitY, true, new Material("cap")));
+        Assert.Same(before, target.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Single(target.GetComponent<MeshRenderer>()!.SharedMaterials);
+    }
+}

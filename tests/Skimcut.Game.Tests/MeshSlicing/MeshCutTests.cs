@@ -1,0 +1,259 @@
+using System.Numerics;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.MeshSlicing;
+using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Xunit;
+
+namespace Skimcut.Game.Tests.MeshSlicing;
+
+public sealed class MeshCutTests
+{
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
+    private static Transform Identity() => SceneObject.CreateTemplate("target").Transform;
+
+    private static (Mesh Front, Mesh Back) Cut(Mesh mesh, Vector3 anchor, Vector3 normal, bool cap = true, bool newSubMesh = true)
+    {
+        var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, normal, cap, newSubMesh);
+        Assert.NotNull(front);
+        Assert.NotNull(back);
+        return (front, back);
+    }
+
+    private static Mesh Mesh(Vector3[] positions, int[] triangles)
+    {
+        var b = new MeshBuilder();
+        foreach (var p in positions) b.Vertex(p, Vector3.UnitY, new Vector2(p.X, p.Z));
+        for (var k = 0; k < triangles.Length; k += 3) b.Triangle(triangles[k], triangles[k + 1], triangles[k + 2]);
+        return b.ToMesh("test");
+    }
+
+    [Fact]
+    public void CutMesh_AddsFiveCapVerticesAndFourCapTriangles_WhenBoxIsCutThroughItsSides()
+    {
+        var (front, back) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down);
+
+        Assert.Equal("Split Mesh front", front.Name);
+        Assert.Equal("Split Mesh back", back.Name);
+        // 12 vertices per side, 2 cut vertices per side face (its two pieces merge), 5 cap vertices.
+        Assert.Equal(12 + 8 + 5, front.VertexCount);
+        Assert.Equal(12 + 8 + 5, back.VertexCount);
+        Assert.Equal(4, front.GetTriangles(1).Length / 3);
+        Assert.Equal(4, back.GetTriangles(1).Length / 3);
+        Assert.All(front.Vertices, v => Assert.True(v.Y <= 0.1f + 1e-6f));
+        Assert.True(front.Bounds.Max.Y <= 0.1f + 1e-6f && back.Bounds.Min.Y >= 0.1f - 1e-6f);
+        Assert.All(front.Normals.Skip(20), n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CutMesh_MergesStraightCutIntoOneFragment_WhateverTheTriangleOrder(int seed)
+    {
+        var strip = TestMeshes.FlatStrip(6);
+        var triangles = strip.GetTriangles(0).Chunk(3).ToArray();
+        new Random(seed).Shuffle(triangles);
+        strip.SetTriangles(triangles.SelectMany(t => t).ToArray(), 0);
+
+        var (front, back) = Cut(strip, new Vector3(0, 0, 0.5f), Vector3.UnitZ, cap: false);
+
+        Assert.Equal(7 + 2, front.VertexCount);
+        Assert.Equal(7 + 2, back.VertexCount);
+        Assert.Equal(new[] { new Vector3(0, 0, 0.5f), new Vector3(6, 0, 0.5f) }.Order(Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X))),
+            front.Vertices.Skip(7).OrderBy(v => v.X));
+    }
+
+    [Fact]
+    public void CutMesh_SharesOneCutVertex_WhenTwoTrianglesShareACutEdge()
+    {
+        // Two faces of a tent meet along P-Q, which the plane crosses; their pieces point different ways.
+        var mesh = Mesh([new(0, 0, 0), new(0, 1, 0), new(1, 0, 0.2f), new(-0.3f, 0, 1)], [0, 2, 1, 0, 1, 3]);
+        var (front, back) = Cut(mesh, new Vector3(0, 0.5f, 0), Down, cap: false);
+
+        Assert.Equal(3 + 3, front.VertexCount);
+        Assert.Equal(1 + 3, back.VertexCount);
+        Assert.Single(front.Vertices, new Vector3(0, 0.5f, 0));
+    }
+
+    [Fact]
+    public void CutMesh_KeepsCutEdgesApart_WhenASideHasMoreThan65536Vertices()
+    {
+        // Cut edges (front 0, back 65536) and (front 1, back 0) shared one 32-bit key.
+        var positions = new List<Vector3> { new(0, 0, 0), new(10, 0, 0), new(0, 0, 1), new(10, 0, 1), new(10, 1, 0) };
+        positions.AddRange(Enumerable.Repeat(new Vector3(50, 5, 50), 65535));
+        positions.Add(new Vector3(0, 1, 0));
+        var mesh = Mesh([.. positions], [0, 2, positions.Count - 1, 1, 3, 4]);
+
+        var (front, _) = Cut(mesh, new Vector3(0, 0.5f, 0), Down, cap: false);
+
+        Assert.Equal(4 + 4, front.VertexCount);
+        var t = front.GetTriangles(0);
+        for (var k = 0; k < t.Length; k += 3)
+        {
+            var xs = t.Skip(k).Take(3).Select(i => front.Vertices[i].X).ToArray();
+            Assert.True(xs.Max() - xs.Min() < 1f, "a triangle reached across to the other one's cut vertex");
+        }
+    }
+
+    [Fact]
+    public void CutMesh_GivesTwoLoops_WhenTheCrossSectionHasTwoParts()
+    {
+        var legs = TestMeshes.Boxes((new Vector3(-1, 0, 0), Vector3.One), (new Vector3(1, 0, 0), Vector3.One), (new Vector3(0, -1, 0), new Vector3(3, 1, 1)));
+        var (front, back) = Cut(legs, new Vector3(0, 0.1f, 0), Down);
+        Assert.Equal(8, front.GetTriangles(1).Length / 3);
+        Assert.Equal(8, back.GetTriangles(1).Length / 3);
+        Assert.Equal(2, front.Vertices.Skip(front.VertexCount - 10).Count(v => v.X is > -1.01f and < -0.99f or > 0.99f and < 1.01f));
+    }
+
+    [Fact]
+    public void CutMesh_CapsAnOpenChain_WhenTheMeshHasAHoleAtTheCut()
+    {
+        var box = TestMeshes.Box(Vector3.One);
+        box.SetTriangles(box.GetTriangles(0)[6..], 0); // drop the +x face
+        var (front, _) = Cut(box, new Vector3(0, 0.1f, 0), Down);
+        // Three segments: centroid plus three points; two fan triangles and the closing one.
+        Assert.Equal(3, front.GetTriangles(1).Length / 3);
+        Assert.Equal(12 + 6 + 4, front.VertexCount); // the dropped face's vertices stay, unreferenced
+    }
+
+    [Fact]
+    public void CutMesh_KeepsCorners_WhenFacesShareTheirCornerVertices()
+    {
+        var box = TestMeshes.SharedCornerBox(Vector3.One);
+        var (front, back) = Cut(box, Vector3.Zero, Down);
+
+        foreach (var mesh in new[] { front, back })
+        {
+            foreach (var corner in new[] { new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(-0.5f, 0, -0.5f) })
+                Assert.Contains(corner, mesh.Vertices);
+            Assert.Equal(4 + 4 + 5, mesh.VertexCount);
+            Assert.Equal(4, mesh.GetTriangles(1).Length / 3);
+            Assert.Empty(MeshChecks.OpenEdges(mesh));
+            Assert.Equal(0.5, MeshChecks.Volume(mesh), 5);
+        }
+    }
+
+    public static TheoryData<string, Vector3, Vector3> OneSided => new()
+    {
+        { "above", new Vector3(0, 2, 0), Down },
+        { "below", new Vector3(0, -2, 0), Down },
+        { "sideways", new Vector3(5, 0, 0), Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneSided))]
+    public void CutMesh_ReturnsNeitherSilently_WhenThePlaneMissesTheMesh(string _, Vector3 anchor, Vector3 normal)
+    {
+        using var log = Log.Capture();
+        var (front, back) = MeshCut.CutMesh(TestMeshes.Box(Vector3.One), Identity(), anchor, normal, true, true);
+        Assert.Null(front);
+        Assert.Null(back);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void CutMesh_CountsOnPlaneVerticesAsBack()
+    {
+        var flat = TestMeshes.FlatStrip(2);
+        Assert.Equal((null, null), MeshCut.CutMesh(flat, Identity(), Vector3.Zero, Down, true, true));
+
+        var triangle = Mesh([new(0, 0, 0), new(1, 0, 0), new(0, -1, 0)], [0, 2, 1]);
+        var (front, back) = Cut(triangle, Vector3.Zero, Down, cap: false);
+        Assert.Equal(1 + 2, front.VertexCount);
+        Assert.Equal(2 + 2, back.VertexCount);
+        Assert.Equal(0.5f, Area(front), 5);
+        Assert.Equal(0f, Area(back), 5);
+    }
+
+    [Fact]
+    public void CutMesh_CutsEverySubMesh_AndPutsTheCapInTheLast_WhenTheInputAlreadyHasACap()
+    {
+        var (first, _) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down);
+        using var log = Log.Capture();
+
+        var (front, back) = Cut(first, Vector3.Zero, Vector3.UnitX);
+
+        Assert.Contains("sub-meshes to cut: 2", log.Infos);
+        foreach (var mesh in new[] { front, back })
+        {
+            Assert.Equal(2, mesh.SubMeshCount);
+            Assert.Empty(MeshChecks.OpenEdges(mesh));
+            // The old cap is cut in two, and the new cap (4 triangles) joins it.
+            Assert.True(mesh.GetTriangles(1).Length / 3 >= 2 + 4);
+        }
+        Assert.Equal(MeshChecks.Volume(first), MeshChecks.Volume(front) + MeshChecks.Volume(back), 5);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    public void CutMesh_PutsTheCapInSubMeshZero_WithoutNewIndices(bool cap, int expectedSubMeshes)
+    {
+        var (front, _) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down, cap, newSubMesh: false);
+        Assert.Equal(expectedSubMeshes, front.SubMeshCount);
+        Assert.Equal(cap ? 25 : 20, front.VertexCount);
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f)]      // cross-section is a segment: no extent along the forward axis
+    [InlineData(1e-6f, -1f, 0f)]   // nearly upright normal: the projection frame collapses
+    public void CutMesh_GivesFiniteCapTextureCoordinates_WhenALoopHasNoExtent(float nx, float ny, float nz)
+    {
+        var flat = TestMeshes.Box(new Vector3(1, 1, 0));
+        var (front, back) = Cut(flat, new Vector3(0, 0.1f, 0), new Vector3(nx, ny, nz));
+        Assert.All(front.Uv.Concat(back.Uv), uv => Assert.True(float.IsFinite(uv.X) && float.IsFinite(uv.Y), $"{uv}"));
+    }
+
+    public static TheoryData<string, Func<Mesh>, Vector3, Vector3> Malformed => new()
+    {
+        { "normals", () => { var m = TestMeshes.Box(Vector3.One); m.SetNormals(new Vector3[3]); return m; }, Vector3.Zero, Down },
+        { "texture coordinates", () => { var m = TestMeshes.Box(Vector3.One); m.SetUv([]); return m; }, Vector3.Zero, Down },
+        { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = 24; return m; }, Vector3.Zero, Down },
+        { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = -1; return m; }, Vector3.Zero, Down },
+        { "multiple of 3", () => { var m = TestMeshes.Box(Vector3.One); m.SetTriangles(m.GetTriangles(0)[..^1], 0); return m; }, Vector3.Zero, Down },
+        { "not finite", () => TestMeshes.Box(Vector3.One), new Vector3(float.NaN, 0, 0), Down },
+        { "not finite", () => TestMeshes.Box(Vector3.One), Vector3.Zero, new Vector3(0, float.PositiveInfinity, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void CutMesh_LogsOneErrorAndReturnsNeither_WhenInputIsMalformed(string expected, Func<Mesh> make, Vector3 anchor, Vector3 normal)
+    {
+        using var log = Log.Capture();
+        Assert.Equal((null, null), MeshCut.CutMesh(make(), Identity(), anchor, normal, true, true));
+        Assert.Contains(expected, Assert.Single(log.Errors));
+
+        var (front, back) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down);
+        Assert.Equal(25, front.VertexCount);
+        Assert.Empty(MeshChecks.OpenEdges(back));
+    }
+
+    [Fact]
+    public void CutMesh_LogsAndReturnsNeither_WhenTheNormalIsZero()
+    {
+        using var log = Log.Capture();
+        Assert.Equal((null, null), MeshCut.CutMesh(TestMeshes.Box(Vector3.One), Identity(), Vector3.Zero, new Vector3(1e-6f, 0, 0), true, true));
+        Assert.Equal(["the normal vector magnitude is zero!"], log.Errors);
+    }
+
+    [Fact]
+    public void MakeIntFromVector3_ErrorCut_PacksLowTenBitsPerAxis()
+    {
+        Assert.Equal((512 << 20) | (768 << 10), MeshCut.MakeIntFromVector3_ErrorCut(new Vector3(0.5f, -0.25f, 0)));
+        Assert.Equal(0, MeshCut.MakeIntFromVector3_ErrorCut(Vector3.UnitX));
+        Assert.Equal(MeshCut.MakeIntFromVector3(new Vector3(1e9f, float.NaN, 0)), MeshCut.MakeIntFromVector3(new Vector3(1e9f, float.NaN, 0)));
+    }
+
+    private static float Area(Mesh mesh)
+    {
+        var t = mesh.GetTriangles(0);
+        var sum = 0f;
+        for (var k = 0; k < t.Length; k += 3)
+            sum += Vector3.Cross(mesh.Vertices[t[k + 1]] - mesh.Vertices[t[k]], mesh.Vertices[t[k + 2]] - mesh.Vertices[t[k]]).Length() / 2;
+        return sum;
+    }
+}
