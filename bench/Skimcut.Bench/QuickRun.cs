@@ -127,18 +127,19 @@ internal static class QuickRun
 
     private static readonly long EmptyMeshBytes = MeasureEmptyMesh();
 
-    /// <summary>What a result mesh owns: the mesh object and its arrays.</summary>
+    /// <summary>What a result mesh owns: the mesh object and its arrays (each rounded up to the 8-byte allocation grain).</summary>
     private static long ResultBytes(Mesh mesh)
     {
-        const int arrayHeader = 24;
         long bytes = EmptyMeshBytes;
-        bytes += arrayHeader + 12L * mesh.VertexCount;
-        bytes += arrayHeader + 12L * mesh.VertexCount;
-        bytes += arrayHeader + 8L * mesh.VertexCount;
-        if (mesh.SubMeshCount != 1) bytes += arrayHeader + 8L * mesh.SubMeshCount;
-        for (var s = 0; s < mesh.SubMeshCount; s++) bytes += arrayHeader + 4L * mesh.GetTriangles(s).Length;
+        bytes += ArrayBytes(12L * mesh.VertexCount);
+        bytes += ArrayBytes(12L * mesh.VertexCount);
+        bytes += ArrayBytes(8L * mesh.VertexCount);
+        if (mesh.SubMeshCount != 1) bytes += ArrayBytes(8L * mesh.SubMeshCount);
+        for (var s = 0; s < mesh.SubMeshCount; s++) bytes += ArrayBytes(4L * mesh.GetTriangles(s).Length);
         return bytes;
     }
+
+    private static long ArrayBytes(long payload) => (24 + payload + 7) & ~7L;
 
     private static long MeasureEmptyMesh()
     {
