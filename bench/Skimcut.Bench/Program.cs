@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Skimcut.Bench.Play;
 using Skimcut.Game.Tests.MeshSlicing.Fixtures;
 
 namespace Skimcut.Bench;
@@ -7,6 +8,7 @@ namespace Skimcut.Bench;
 /// quick …: the fast command-line measurement (see <see cref="QuickRun"/>);
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
+/// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
 /// anything else goes to BenchmarkDotNet.
 /// </summary>
 internal static class Program
@@ -19,6 +21,7 @@ internal static class Program
             Physics.PhysicsQuickRun.Run();
             return 0;
         }
+        if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
         if (args.Length == 4 && args[0] == "obj")
         {
             ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);

@@ -2,6 +2,8 @@ using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
+using Skimcut.Game.Replay;
+using Skimcut.Game.Scenes;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -9,19 +11,31 @@ using Skimcut.Window.Raylib.Audio;
 namespace Skimcut.Desktop;
 
 /// <summary>
-/// Runs the game loop with a window (or headless) until the window closes or the frame count is reached.
-/// With a frame count the clock steps a fixed 1/60 s, so such runs are repeatable; an open-ended window run
-/// follows the measured frame time.
+/// Runs the game loop with a window (or headless) on the play scene until the window closes or the frame
+/// count is reached. With a frame count, a recording or a replay the clock steps a fixed 1/60 s, so such
+/// runs are repeatable; an open-ended window run follows the measured frame time. A replay runs for its
+/// recorded frames unless a frame count is given.
 /// </summary>
 public static class DesktopApp
 {
-    public const string StartScene = DemoScene.Name;
+    public static readonly string StartScene = PlayScene.Name;
 
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
     public static int Run(DesktopOptions options)
     {
+        ReplayFile? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replay = ReplayFile.Load(replayPath, out var replayError);
+            if (replay is null)
+            {
+                Log.Error(replayError!);
+                return 65;
+            }
+            options = options with { Seed = replay.Seed, Frames = options.Frames ?? replay.FrameCount };
+        }
         IPlatformBackend backend;
         try
         {
@@ -36,15 +50,25 @@ public static class DesktopApp
         using (var host = new GameHost(new GameHostOptions
         {
             Seed = options.Seed,
-            Backend = backend,
+            Backend = replay is null ? backend : new ReplayPlayer(replay, backend),
             Physics = new JitterPhysicsBackend(),
             Audio = options.Headless ? null : RaylibAudioBackend.Create(),
             AudioDecoders = RaylibAudioBackend.Decoders,
         }))
         {
             backend.PollInput(host);
-            DemoScene.Register(host.Scenes);
-            host.Scenes.LoadSceneImmediately(StartScene);
+            var scene = StartScene;
+            if (options.Demo)
+            {
+                DemoScene.Register(host.Scenes);
+                scene = DemoScene.Name;
+            }
+            else
+            {
+                PlayScene.Register(host);
+            }
+            host.Scenes.LoadSceneImmediately(scene);
+            using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
             var frame = 0;
             while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))
             {
@@ -58,8 +82,24 @@ public static class DesktopApp
                 RequestScreenshot(backend, finalPath);
                 backend.Render(host);
             }
+            if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 74;
         }
         return 0;
+    }
+
+    private static bool SaveRecording(ReplayRecorder recorder, string path)
+    {
+        try
+        {
+            recorder.ToReplay().Save(path);
+            Log.Info($"Recorded {recorder.FrameCount} frames to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the recording {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static void RequestScreenshot(IPlatformBackend backend, string path)
@@ -70,7 +110,7 @@ public static class DesktopApp
 
     private static float FrameDelta(DesktopOptions options, IPlatformBackend backend)
     {
-        if (options.Frames is not null || backend is not RaylibBackend window) return FixedFrame;
+        if (options.Frames is not null || options.RecordPath is not null || backend is not RaylibBackend window) return FixedFrame;
         return Math.Clamp(window.FrameTime, 0f, LongestFrame);
     }
 }

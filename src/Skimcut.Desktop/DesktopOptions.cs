@@ -2,10 +2,13 @@ using System.Globalization;
 
 namespace Skimcut.Desktop;
 
-/// <summary>The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>.</summary>
+/// <summary>
+/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
+/// <c>--record FILE</c>, <c>--replay FILE</c> and <c>--demo</c> (the engine's demo scene instead of the game).
+/// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--demo]";
 
     public bool Headless { get; init; }
 
@@ -15,6 +18,15 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Where to write the session's input when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded session to play back instead of live input; its seed replaces <see cref="Seed"/>.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -38,16 +50,30 @@ public sealed record DesktopOptions
                     options = options with { Seed = seed };
                     break;
                 case "--screenshot":
-                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        return Fail("--screenshot needs a file name", out error);
+                    if (!HasFileName(args, i)) return Fail("--screenshot needs a file name", out error);
                     options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--record":
+                    if (!HasFileName(args, i)) return Fail("--record needs a file name", out error);
+                    options = options with { RecordPath = args[++i] };
+                    break;
+                case "--replay":
+                    if (!HasFileName(args, i)) return Fail("--replay needs a file name", out error);
+                    options = options with { ReplayPath = args[++i] };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
+        if (options.RecordPath is not null && options.ReplayPath is not null) return Fail("--record and --replay cannot be used together", out error);
         return options;
     }
+
+    private static bool HasFileName(IReadOnlyList<string> args, int index) =>
+        index + 1 < args.Count && !string.IsNullOrWhiteSpace(args[index + 1]) && !args[index + 1].StartsWith("--", StringComparison.Ordinal);
 
     private static bool TryInt(IReadOnlyList<string> args, int index, out int value)
     {

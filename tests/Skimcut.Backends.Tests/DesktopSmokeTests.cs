@@ -37,7 +37,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
         }
         var shot = Path.Combine(Path.GetTempPath(), $"skimcut-smoke-{Environment.ProcessId}.png");
         File.Delete(shot);
-        var (code, stdout, stderr) = RunDesktop(display, "--frames", "120", "--screenshot", shot, "--seed", "3");
+        var (code, stdout, stderr) = RunDesktop(display, "--demo", "--frames", "120", "--screenshot", shot, "--seed", "3");
         output.WriteLine(stdout + stderr);
         Assert.Equal(0, code);
         Assert.True(File.Exists(shot), "the screenshot was written");

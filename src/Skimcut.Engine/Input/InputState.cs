@@ -39,6 +39,19 @@ public sealed class InputState
         _queuedHeld = held;
     }
 
+    /// <summary>
+    /// Drops what was injected since the last frame, leaving the pointer as this frame had it, so a replay
+    /// can stand in for the device without the live mouse and keyboard leaking in.
+    /// </summary>
+    public void DiscardQueued()
+    {
+        _queuedDowns.Clear();
+        _queuedPressed = false;
+        _queuedReleased = false;
+        _queuedHeld = PointerHeld;
+        _queuedPosition = PointerPosition;
+    }
+
     /// <summary>Frame start: what was queued since the last frame becomes this frame's input.</summary>
     internal void BeginFrame()
     {

@@ -1,6 +1,5 @@
 using R3;
 using Skimcut.Engine.Core;
-using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Engine.Reactive;
 
@@ -16,10 +15,7 @@ public sealed class EngineFrameProvider : FrameProvider
     private static TimeProvider? s_originalTimeProvider;
 
     private readonly GameHost _host;
-    // Free list: finished items null their slot, so items may register while the list is walked.
-    private IFrameRunnerWorkItem?[] _items = new IFrameRunnerWorkItem?[16];
-    private int _count;
-    private bool _walking;
+    private readonly FrameItemList<IFrameRunnerWorkItem> _items = new();
     private long _frameCount;
 
     internal EngineFrameProvider(GameHost host)
@@ -40,9 +36,7 @@ public sealed class EngineFrameProvider : FrameProvider
     public override void Register(IFrameRunnerWorkItem callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (_count == _items.Length && !_walking) Compact();
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count++] = callback;
+        _items.Add(callback);
     }
 
     internal void Install()
@@ -67,36 +61,8 @@ public sealed class EngineFrameProvider : FrameProvider
     internal void Tick()
     {
         _frameCount++;
-        var count = _count;
-        _walking = true;
-        for (var i = 0; i < count; i++)
-        {
-            var item = _items[i];
-            if (item is null) continue;
-            bool keep;
-            try { keep = item.MoveNext(_frameCount); }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                keep = false;
-            }
-            if (!keep) _items[i] = null;
-        }
-        _walking = false;
-        Compact();
+        _items.Walk(_frameCount, static (item, frame) => item.MoveNext(frame));
         ScaledTime.Advance(_host.Time.DeltaTime);
         UnscaledTime.Advance(_host.Time.UnscaledDeltaTime);
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _count; read++)
-        {
-            var item = _items[read];
-            if (item is not null) _items[write++] = item;
-        }
-        Array.Clear(_items, write, _count - write);
-        _count = write;
     }
 }

@@ -26,15 +26,8 @@ public static class GameTask
         return item.Task;
     }
 
-    /// <summary>Resumes in the next frame's tasks stage.</summary>
-    public static Task NextFrame(CancellationToken token = default)
-    {
-        var host = Host();
-        if (token.IsCancellationRequested) return Task.FromCanceled(token);
-        var item = new NextFrameTaskItem(host.Time.FrameCount, token);
-        host.Tasks.Register(item);
-        return item.Task;
-    }
+    /// <summary>Resumes in the next frame's tasks stage (a zero delay is exactly that).</summary>
+    public static Task NextFrame(CancellationToken token = default) => Delay(0f, token);
 
     /// <summary>Polls <paramref name="condition"/> once per frame in the tasks stage and completes when it holds.</summary>
     public static Task WaitUntil(Func<bool> condition, CancellationToken token = default)

@@ -1,0 +1,33 @@
+using System.Text.Json.Serialization;
+
+namespace Skimcut.Game.AppShell.DataObjects;
+
+/// <summary>
+/// The designer-set parameter table. Keys compare exactly (ordinal, case-sensitive); the first row with a
+/// key wins; a missing key is not reported and reads as 0 (false).
+/// </summary>
+public sealed class ParamMasterData
+{
+    [JsonInclude]
+    private List<ParamDTO> _params = [];
+
+    public IReadOnlyList<ParamDTO> Params => _params;
+
+    public ParamMasterData()
+    {
+    }
+
+    public ParamMasterData(IEnumerable<ParamDTO> rows) => _params = [.. rows];
+
+    public float GetFloat(string key)
+    {
+        foreach (var row in _params)
+            if (row is not null && string.Equals(row.Key, key, StringComparison.Ordinal)) return row.Value;
+        return 0f;
+    }
+
+    /// <summary>The value truncated toward zero (2.9 gives 2, -2.9 gives -2).</summary>
+    public int GetInt(string key) => (int)GetFloat(key);
+
+    public bool GetBool(string key) => GetFloat(key) != 0f;
+}

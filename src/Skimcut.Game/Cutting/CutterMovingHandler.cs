@@ -1,0 +1,42 @@
+using System.Numerics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
+
+namespace Skimcut.Game.Cutting;
+
+/// <summary>
+/// The drag surface: turns a press and drag on the screen into a horizontal world offset from the press
+/// point (screen x to world x, screen y to world z) and reports down, drag and up.
+/// </summary>
+public sealed class CutterMovingHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+{
+    /// <summary>World units per screen pixel: 400 pixels of drag move the cutter one unit.</summary>
+    public static float sensitivity = 0.0025f;
+
+    private Vector2 startPosition;
+    private Action<Vector3>? onDrag;
+    private Action? onPointerDown;
+    private Action? onPointerUp;
+
+    public void Initialize(Action<Vector3>? onDrag, Action? onPointerDown, Action? onPointerUp)
+    {
+        this.onDrag = onDrag;
+        this.onPointerDown = onPointerDown;
+        this.onPointerUp = onPointerUp;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        startPosition = eventData.Position;
+        onPointerDown?.Invoke();
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => onPointerUp?.Invoke();
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (onDrag is null) return;
+        var offset = (eventData.Position - startPosition) * sensitivity;
+        onDrag(new Vector3(offset.X, 0f, offset.Y));
+    }
+}

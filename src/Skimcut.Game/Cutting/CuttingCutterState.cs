@@ -1,0 +1,82 @@
+using System.Numerics;
+using R3;
+using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Input;
+using Skimcut.Engine.Physics;
+using Skimcut.Game.AppShell.Constants;
+using Skimcut.Game.Framework.Tasks;
+using Skimcut.Game.GameFlow;
+using Skimcut.Game.MeshSlicing;
+
+namespace Skimcut.Game.Cutting;
+
+/// <summary>
+/// The cutter at work: the height keys step the cutting plane, and each time the blade leaves an object
+/// tagged "CutObject" the object is sliced just below the set height. The lower part stays with a cap, the
+/// upper part flies off as a piece; a plane that misses the object removes it whole as one piece. The exit
+/// subscription lives as long as the view, whatever state is current.
+/// </summary>
+public sealed class CuttingCutterState : CutterStateBase
+{
+    /// <summary>The plane lies this far below the set height, so the blade's bottom edge is what cuts.</summary>
+    private const float PlaneOffsetBelowHeight = 0.1f;
+
+    private TaskPool piecePoolTask = null!;
+
+    protected override void OnInitialize()
+    {
+        piecePoolTask = new TaskPool(null);
+        view.OnTriggerExitAsObservable()
+            .Where(other => other.CompareTag(TagDefine.CutObject))
+            .Subscribe(OnCutObjectExit)
+            .AddTo(view);
+    }
+
+    protected override void OnStateEnter()
+    {
+    }
+
+    protected override void OnStateUpdate()
+    {
+        var input = GameHost.Current?.Input;
+        if (input is null) return;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        {
+            model.MoveUp();
+            view.MoveY(model.ResetPosition.Y);
+        }
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        {
+            model.MoveDown();
+            view.MoveY(model.ResetPosition.Y);
+        }
+    }
+
+    protected override void OnStateExit() => piecePoolTask.KillAll();
+
+    private void OnCutObjectExit(Collider other)
+    {
+        var data = model.GetCutObjectData(other);
+        if (data?.Mesh is not { } mesh) return;
+
+        var body = view.Position;
+        var anchor = new Vector3(body.X, model.ResetPosition.Y - PlaneOffsetBelowHeight, body.Z);
+        var crossSection = model.CrossSectionMaterial;
+        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, true, crossSection is not null);
+
+        var lifeTime = model.CutObjectPieceLifeTime;
+        if (front is null || back is null)
+        {
+            data.SetActive(false);
+            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, mesh, data, token));
+            data.SetNull();
+        }
+        else
+        {
+            data.SetMesh(front, data.Material, crossSection);
+            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token));
+        }
+        MainPresenter.I?.View.UpdateGauge();
+    }
+}

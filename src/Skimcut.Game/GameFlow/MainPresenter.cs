@@ -1,0 +1,73 @@
+using R3;
+using Skimcut.Engine.Reactive;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Input;
+using Skimcut.Game.AppShell.DataObjects;
+using Skimcut.Game.AppShell.Singleton;
+
+namespace Skimcut.Game.GameFlow;
+
+/// <summary>
+/// The play screen's presenter. On creation it runs the data objects' start-up, builds the model and the
+/// view, registers the states and enters <see cref="MainStateType.Standby"/>, which sets the play cycle up
+/// and moves on to <see cref="MainStateType.Main"/>. Every frame it handles R (reload the scene) and the
+/// space bar (trophy celebration) and ticks the states; when its tick stream ends with the scene it
+/// discards the screen. Its object must not be kept across loads: each loaded scene runs a fresh presenter.
+/// </summary>
+public sealed class MainPresenter : TovSingletonBehaviour<MainPresenter>
+{
+    public MainView view = null!;
+
+    public MainView View => view;
+
+    public MainModel Model { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A duplicate kept-alive presenter has just removed itself; it must not drive the screen.
+        if (IsDontDestroy && !ReferenceEquals(I, this)) return;
+        Initialize();
+    }
+
+    private void Initialize()
+    {
+        var dataObjectManager = DataObjectManager.I;
+        dataObjectManager?.Initialize();
+        dataObjectManager?.Setup();
+        Model = new MainModel();
+        View.Initialize();
+        var info = new MainInfo(Model, View);
+        BindState(info);
+        BindUpdate();
+        Model.ChangeState(MainStateType.Standby);
+    }
+
+    private void BindState(MainInfo info)
+    {
+        Model.AddState(new StandbyMainState(), info, MainStateType.Standby);
+        Model.AddState(new DiscardingMainState(), info, MainStateType.Discarding);
+        Model.AddState(new MainState(), info, MainStateType.Main);
+    }
+
+    private void BindUpdate() =>
+        OnUpdateAsObservable()
+            .Subscribe(_ => OnTick(), _ => Discard())
+            .AddTo(this);
+
+    /// <summary>The presenter's per-frame work; both keys are read independently, so one frame can do both.</summary>
+    private void OnTick()
+    {
+        var host = GameHost.Current;
+        if (host is null) return;
+        if (host.Input.GetKeyDown(Key.R)) host.Scenes.LoadScene(host.Scenes.ActiveSceneName);
+        if (host.Input.GetKeyDown(Key.Space)) View.PlayTrophyAnimation();
+        Model.StateController.OnStateUpdate();
+    }
+
+    private void Discard()
+    {
+        Model.ChangeState(MainStateType.Discarding);
+        View.Discard();
+    }
+}

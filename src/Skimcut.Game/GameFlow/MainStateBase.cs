@@ -1,0 +1,7 @@
+using Skimcut.Game.GameFlow.StateMachine;
+
+namespace Skimcut.Game.GameFlow;
+
+public abstract class MainStateBase : StateBase<MainStateType, MainInfo, MainModel, MainView>
+{
+}

@@ -1,0 +1,28 @@
+using Skimcut.Engine.Physics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.AppShell.DataObjects;
+
+namespace Skimcut.Game.Scenes;
+
+/// <summary>
+/// Applies the parameter table's piece mass and drag to the piece template before any piece is rented, so
+/// designers tune how slices fly without touching the scene. A value missing from the table (0) keeps the
+/// template's own.
+/// </summary>
+public sealed class PieceTuning : Behaviour
+{
+    public const string MassKey = "PieceMass";
+    public const string DragKey = "PieceDrag";
+
+    public Rigidbody? pieceBody;
+
+    protected override void OnCreate()
+    {
+        var table = Parameter.I?.Param;
+        if (table is null || pieceBody is null) return;
+        var mass = table.GetFloat(MassKey);
+        if (mass > 0f) pieceBody.Mass = mass;
+        var drag = table.GetFloat(DragKey);
+        if (drag > 0f) pieceBody.Drag = drag;
+    }
+}

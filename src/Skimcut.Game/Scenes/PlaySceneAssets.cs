@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Game.AppShell.DataObjects;
+using Skimcut.Game.Cutting;
+
+namespace Skimcut.Game.Scenes;
+
+/// <summary>
+/// The play scene's designer data: meshes, materials and the two data assets. Built once per host and
+/// shared by every load of the scene, as assets outlive scenes; cuts replace meshes and copy materials, so
+/// nothing here is changed by play.
+/// </summary>
+public sealed class PlaySceneAssets
+{
+    public const string CutterDataPath = "Assets/Resources/Data/CutterDataObject.json";
+    public const string ParamDataPath = "Assets/Resources/Data/ParamMasterData.json";
+    public const string CrossSectionMaterialPath = "Materials/CrossSection";
+
+    private PlaySceneAssets(CutterDataObject cutterData, ParamMasterData paramData)
+    {
+        CutterData = cutterData;
+        ParamData = paramData;
+    }
+
+    public CutterDataObject CutterData { get; }
+
+    public ParamMasterData ParamData { get; }
+
+    public Material CrossSection { get; } = new("CrossSection") { Color = new Color(1f, 0.93f, 0.72f) };
+
+    public Material Floor { get; } = new("Floor")
+    {
+        MainTexture = PlayMeshes.Checker(128, 16, new Color(0.93f, 0.93f, 0.9f), new Color(0.78f, 0.82f, 0.8f), "FloorChecker"),
+        MainTextureScale = new Vector2(4, 4),
+    };
+
+    public Material Blade { get; } = new("Blade") { Color = new Color(0.78f, 0.8f, 0.86f) };
+
+    public Material BladeHandle { get; } = new("BladeHandle") { Color = new Color(0.2f, 0.2f, 0.25f) };
+
+    public Material Trophy { get; } = new("Trophy") { Color = new Color(1f, 0.8f, 0.15f) };
+
+    /// <summary>Placeholder in the piece template's first slot; every rent sets the cut object's own material.</summary>
+    public Material PieceDefault { get; } = new("Piece") { Color = Color.Gray };
+
+    public PlaySceneGroups.Shapes GroupShapes { get; } = new();
+
+    public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(8f, 0.2f, 8f), 1, "Floor");
+
+    public Mesh BladeMesh { get; } = PlayMeshes.Box(new Vector3(1.6f, 0.03f, 0.32f), 2, "Blade");
+
+    public Mesh HandleMesh { get; } = PlayMeshes.Box(new Vector3(0.5f, 0.08f, 0.12f), 1, "Handle");
+
+    public Mesh CupMesh { get; } = PlayMeshes.Cylinder(0.22f, 0.35f, 32, 2, "TrophyCup");
+
+    public Mesh StemMesh { get; } = PlayMeshes.Cylinder(0.05f, 0.25f, 16, 1, "TrophyStem");
+
+    public Mesh BaseMesh { get; } = PlayMeshes.Box(new Vector3(0.3f, 0.08f, 0.3f), 1, "TrophyBase");
+
+    /// <summary>The assets for <paramref name="host"/>; the cross-section material is registered in its resources.</summary>
+    public static PlaySceneAssets Load(GameHost host)
+    {
+        var cutterData = JsonUtilityExtension.Import<CutterDataObject>(CutterDataPath, false);
+        if (cutterData is null)
+        {
+            Log.Error("The cutter's data asset could not be read; the cutter runs with default values.");
+            cutterData = new CutterDataObject(new Vector3(0f, 0.8f, -1.6f), 0.15f);
+        }
+        var paramData = JsonUtilityExtension.Import<ParamMasterData>(ParamDataPath, false) ?? new ParamMasterData();
+        var assets = new PlaySceneAssets(cutterData, paramData);
+        host.Resources.Register(CrossSectionMaterialPath, () => assets.CrossSection);
+        return assets;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>The desktop app's --replay option, run as its own process without a window.</summary>
+public sealed class DesktopReplayTests : IDisposable
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), $"skimcut-replay-{Environment.ProcessId}-{Guid.NewGuid():N}.replay");
+
+    public void Dispose() => File.Delete(_file);
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop app did not finish");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void Replay_OfATruncatedFile_ReportsTheLine_AndRunsNothing()
+    {
+        File.WriteAllText(_file, "skimcut-replay 1\nseed 3\n10 pointer 270 20 1\n11 pointer 270 4");
+        var (code, output) = Run("--headless", "--replay", _file);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"replay {_file}: line 4: cannot read \"11 pointer 270 4\"", output);
+    }
+
+    [Fact]
+    public void Replay_Headless_PlaysTheRecordedFrames_AndRecordWritesAReplayBack()
+    {
+        File.WriteAllText(_file, "skimcut-replay 1\nseed 3\n10 pointer 270 20 1\n40 pointer 270 600 1\n45 pointer 270 600 0\n50 key S\nend 80\n");
+        var recorded = _file + ".again";
+        try
+        {
+            var (code, output) = Run("--headless", "--replay", _file);
+            Assert.True(code == 0, output);
+            (code, output) = Run("--headless", "--frames", "20", "--record", recorded, "--seed", "9");
+            Assert.True(code == 0, output);
+            Assert.StartsWith("skimcut-replay 1\nseed 9\n", File.ReadAllText(recorded));
+            Assert.EndsWith("end 20\n", File.ReadAllText(recorded));
+        }
+        finally
+        {
+            File.Delete(recorded);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Skimcut.Game.AppShell.DataObjects;
+using Xunit;
+
+namespace Skimcut.Game.Tests.AppShell.DataObjects;
+
+public sealed class ParamMasterDataTests
+{
+    private static readonly ParamMasterData Table = new(
+    [
+        new ParamDTO { Key = "Speed", Value = 2.9f },
+        new ParamDTO { Key = "Speed", Value = 7f },
+        new ParamDTO { Key = "Negative", Value = -2.9f },
+        new ParamDTO { Key = "AlmostTwo", Value = 1.99f },
+        new ParamDTO { Key = "Tiny", Value = 0.0001f },
+        new ParamDTO { Key = "Zero", Value = 0f },
+    ]);
+
+    [Theory]
+    [InlineData("Speed", 2.9f, 2, true)]
+    [InlineData("speed", 0f, 0, false)]
+    [InlineData("Negative", -2.9f, -2, true)]
+    [InlineData("AlmostTwo", 1.99f, 1, true)]
+    [InlineData("Tiny", 0.0001f, 0, true)]
+    [InlineData("Zero", 0f, 0, false)]
+    [InlineData("Missing", 0f, 0, false)]
+    public void Lookups_TakeTheFirstExactKey_AndTruncateTowardZero(string key, float asFloat, int asInt, bool asBool)
+    {
+        Assert.Equal(asFloat, Table.GetFloat(key));
+        Assert.Equal(asInt, Table.GetInt(key));
+        Assert.Equal(asBool, Table.GetBool(key));
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Physics;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.AppShell.DataObjects;
+using Skimcut.Game.Cutting;
+using Xunit;
+
+namespace Skimcut.Game.Tests.Cutting;
+
+public sealed class CutterModelTests : IDisposable
+{
+    private readonly GameHost _host = new();
+
+    public CutterModelTests()
+    {
+        _host.Scenes.Register("S", _ =>
+        {
+            var manager = SceneObject.Create("Data").AddComponent<DataObjectManager>();
+            manager.IsDontDestroy = false;
+            manager.cutterDataObject = new CutterDataObject(new Vector3(0, 2, -3), 0.5f);
+        });
+        _host.Scenes.LoadSceneImmediately("S");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("", 2f)]
+    [InlineData("U", 2.5f)]
+    [InlineData("UD", 2f)]
+    [InlineData("DD", 1f)]
+    public void HeightSteps_MoveTheRestHeight_WithoutLimits(string keys, float height)
+    {
+        var model = new CutterModel();
+        foreach (var key in keys)
+            if (key == 'U') model.MoveUp();
+            else model.MoveDown();
+        Assert.Equal(new Vector3(0, height, -3), model.ResetPosition);
+    }
+
+    [Fact]
+    public void GetCutObjectData_KeepsOneRecordPerObject_EvenWhenObjectsShareAName()
+    {
+        var model = new CutterModel();
+        BoxCollider Apple()
+        {
+            var obj = SceneObject.Create("Apple");
+            obj.AddComponent<MeshFilter>().SharedMesh = new Mesh();
+            return obj.AddComponent<BoxCollider>();
+        }
+        var first = Apple();
+        var second = Apple();
+        var a = model.GetCutObjectData(first)!;
+        var b = model.GetCutObjectData(second)!;
+        Assert.NotSame(a, b);
+        Assert.Same(second.Transform, b.transform);
+        Assert.Same(a, model.GetCutObjectData(first));
+    }
+}

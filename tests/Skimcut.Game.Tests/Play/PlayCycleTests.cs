@@ -1,0 +1,170 @@
+using System.Numerics;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Input;
+using Skimcut.Game.Cutting;
+using Skimcut.Game.GameFlow;
+using Xunit;
+
+namespace Skimcut.Game.Tests.Play;
+
+/// <summary>The whole play cycle on the shipped scene, driven through the drag surface and the keys.</summary>
+public sealed class PlayCycleTests : IDisposable
+{
+    private readonly LogCapture _log = Log.Capture();
+    private readonly PlayHarness _play = new();
+
+    public void Dispose()
+    {
+        _play.Dispose();
+        _log.Dispose();
+    }
+
+    private CutObjectPiece[] ActivePieces() => [.. _play.Cutter.View.PieceFactoryController.ActivePieces];
+
+    [Fact]
+    public void StartUp_EndsInMain_WithTheCutterCutting_AndHeightKeysStepThePlaneOnce()
+    {
+        _play.Steps(2);
+        Assert.Equal(MainStateType.Main, _play.Presenter.Model.StateController.CurrentStateType);
+        Assert.Equal(CutterStateType.Cutting, _play.Cutter.Model.StateController.CurrentStateType);
+        Assert.Equal(new Vector3(0f, 0.8f, -1.6f), _play.Cutter.View.Position);
+
+        // One key is one step: the cutter's tick is subscribed exactly once.
+        _play.Key(Key.W);
+        _play.Steps(3);
+        Assert.Equal(0.95f, _play.Cutter.Model.ResetPosition.Y, 5);
+        Assert.Equal(0.95f, _play.Cutter.View.Position.Y, 4);
+
+        _play.Host.Input.InjectKeyDown(Key.Up);
+        _play.Host.Input.InjectKeyDown(Key.S);
+        _play.Steps(3);
+        Assert.Equal(0.95f, _play.Cutter.Model.ResetPosition.Y, 5);
+
+        _play.Key(Key.Down);
+        _play.Key(Key.S);
+        Assert.Equal(0.65f, _play.Cutter.Model.ResetPosition.Y, 5);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void DragAcrossEveryObject_CutsOrRemovesEach_AndTheGaugeFollowsTheMeasure()
+    {
+        var group = _play.Group;
+        var full = PlayHarness.Points(group);
+        _play.Key(Key.S); // blade at 0.65: the plane at 0.55 cuts the cake and the middle block, the apples lie below it
+        var seen = new List<float>();
+        var offset = 2.8f;
+        _play.Host.Input.InjectPointer(new Vector2(320, 10), true);
+        _play.Steps();
+        for (var i = 1; i <= 120; i++)
+        {
+            _play.Host.Input.InjectPointer(new Vector2(320, 10 + offset / CutterMovingHandler.sensitivity * i / 120f), true);
+            _play.Steps();
+            var gauge = _play.View.gaugeImage.FillAmount;
+            if (seen.Count > 0 && seen[^1] == gauge) continue;
+            seen.Add(gauge);
+            Assert.Equal((full - PlayHarness.Points(group)) / full, gauge, 5);
+        }
+        _play.Steps(5);
+
+        var objects = group.meshFilterArr.Select(f => f!.SceneObject).ToArray();
+        var byName = objects.ToLookup(o => o.Name);
+        var cake = byName["Cake"].Single();
+        Assert.Equal(0.55f - cake.Transform.Position.Y, cake.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y, 4);
+        Assert.Equal(2, cake.GetComponent<MeshRenderer>()!.MaterialCount);
+        foreach (var apple in byName["Apple"])
+        {
+            Assert.Null(apple.GetComponent<MeshFilter>()!.SharedMesh);
+            Assert.False(apple.GetComponent<MeshRenderer>()!.Enabled);
+        }
+        var blocks = byName["Block"].OrderBy(b => b.Transform.Position.Y).ToArray();
+        Assert.Null(blocks[0].GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(0.55f - blocks[1].Transform.Position.Y, blocks[1].GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y, 4);
+        Assert.Equal("BlockSmall", blocks[2].GetComponent<MeshFilter>()!.SharedMesh!.Name);
+
+        // Two cuts and four whole removals: six pieces out, one per handled exit.
+        Assert.Equal(6, ActivePieces().Length);
+        Assert.True(seen.Count >= 4);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Pieces_SpawnSmallerWithAKick_AndReturnAfterTheirLifetime_ButNotWhileTimeStands()
+    {
+        _play.Host.Input.InjectPointer(new Vector2(320, 10), true);
+        _play.Steps();
+        var y = 10f;
+        Assert.True(_play.StepUntil(() =>
+        {
+            if (ActivePieces().Length > 0) return true;
+            y += 12f;
+            _play.Host.Input.InjectPointer(new Vector2(320, y), true);
+            return false;
+        }));
+        var piece = ActivePieces().Single();
+        Assert.Equal(new Vector3(0.8f), piece.Transform.LocalScale);
+        Assert.Equal(new Vector3(0f, 3f / piece.rigidbody.Mass, 0f), piece.rigidbody.Velocity);
+        Assert.Equal("backSide", piece.SceneObject.Name);
+        Assert.Equal(2, piece.meshRenderer.MaterialCount);
+
+        _play.Host.Time.TimeScale = 0f;
+        _play.Steps(600);
+        Assert.Contains(piece, ActivePieces());
+        _play.Host.Time.TimeScale = 1f;
+        _play.Seconds(4.5f);
+        Assert.Contains(piece, ActivePieces());
+        _play.Seconds(0.6f);
+        Assert.DoesNotContain(piece, ActivePieces());
+        Assert.False(piece.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EarlyReturnedPiece_RentedAgain_IsNotTakenBackByItsOldTimer()
+    {
+        _play.Steps();
+        var view = _play.Cutter.View;
+        var apple = _play.Group.meshFilterArr.First(f => f!.Name == "Apple")!;
+        var data = new CutObjectData(apple.GetComponent<Skimcut.Engine.Physics.BoxCollider>()!);
+        var mesh = apple.SharedMesh!;
+        _ = view.RentCutObjectPiece(5f, mesh, data, CancellationToken.None);
+        var piece = ActivePieces().Single();
+        _play.Seconds(1f);
+        view.ReturnPieceAll();
+        _play.Seconds(1f);
+        _ = view.RentCutObjectPiece(5f, mesh, data, CancellationToken.None);
+        Assert.Same(piece, ActivePieces().Single());
+
+        _play.Seconds(3.5f); // the first timer ends here
+        Assert.Contains(piece, ActivePieces());
+        _play.Seconds(2f);
+        Assert.Empty(ActivePieces());
+    }
+
+    [Fact]
+    public void FullGauge_ReloadsOnTheNextMainUpdate_WithAFreshPresenter_AndTheOldOnesDiscarded()
+    {
+        _play.Steps();
+        var oldPresenter = _play.Presenter;
+        var oldCutter = _play.Cutter;
+        _play.View.gaugeImage.FillAmount = 0.999f;
+        _play.Steps(3);
+        Assert.Same(oldPresenter, _play.Presenter);
+
+        // Clear the group: sweep low (everything on the floor lies above the plane), then at each block's height.
+        for (var i = 0; i < 5; i++) _play.Key(Key.S);
+        _play.Sweep();
+        for (var i = 0; i < 3; i++) _play.Key(Key.W);
+        _play.Sweep();
+        for (var i = 0; i < 3; i++) _play.Key(Key.W);
+        _play.Sweep();
+
+        Assert.NotSame(oldPresenter, _play.Presenter);
+        Assert.True(oldPresenter.IsDestroyed);
+        Assert.Equal(MainStateType.Discarding, oldPresenter.Model.StateController.CurrentStateType);
+        Assert.Equal(CutterStateType.Discarding, oldCutter.Model.StateController.CurrentStateType);
+        Assert.Equal(MainStateType.Main, _play.Presenter.Model.StateController.CurrentStateType);
+        Assert.Equal(0f, _play.View.gaugeImage.FillAmount);
+        Assert.Empty(_log.Errors);
+    }
+}
