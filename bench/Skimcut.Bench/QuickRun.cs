@@ -13,7 +13,8 @@ namespace Skimcut.Bench;
 /// quick [sphere|cylinder|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz] [--runs R]:
 /// one line per case with the cut's median and spread, the streaming floor, their ratio, the most bytes a
 /// steady-state cut allocated beyond its two result meshes, the collections during the measured runs and
-/// the mean collector pause per cut or floor run. --runs is a minimum; each case runs for about two seconds.
+/// the mean collector pause per cut or floor run, and the floor's pass alone into reused outputs (traffic
+/// without allocation) with the cut's ratio to it. --runs is a minimum; each case runs for about two seconds.
 /// </summary>
 internal static class QuickRun
 {
@@ -43,7 +44,7 @@ internal static class QuickRun
         Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {anchor} normal {normal}, at least {runs} runs per case; " +
             $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}");
         Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
-            $"{"B/cut extra",11} {"GCs 0/1/2",14} {"pause ms",9}");
+            $"{"B/cut extra",11} {"GCs 0/1/2",14} {"pause ms",9} {"traffic ms",10} {"cut/traf",8}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
             ? [(Path.GetFileName(source), ObjFile.Read(source))]
             : (source == "all" ? ["sphere", "cylinder"] : new[] { source })
@@ -78,6 +79,8 @@ internal static class QuickRun
 
         var cut = new double[runs];
         var floorMs = new double[runs];
+        var trafficMs = new double[runs];
+        var reused = floor.Allocate();
         var extra = long.MinValue;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var pause = GC.GetTotalPauseDuration();
@@ -88,9 +91,11 @@ internal static class QuickRun
             {
                 extra = Math.Max(extra, TimeCut(mesh, transform, anchor, normal, out cut[r]));
                 floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal);
+                trafficMs[r] = TimeFloor(floor, mesh, anchor, localNormal, reused);
             }
             else
             {
+                trafficMs[r] = TimeFloor(floor, mesh, anchor, localNormal, reused);
                 floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal);
                 extra = Math.Max(extra, TimeCut(mesh, transform, anchor, normal, out cut[r]));
             }
@@ -100,11 +105,13 @@ internal static class QuickRun
 
         Array.Sort(cut);
         Array.Sort(floorMs);
+        Array.Sort(trafficMs);
+        var trafficMedian = trafficMs[runs / 2];
         var median = cut[runs / 2];
         var floorMedian = floorMs[runs / 2];
         var spread = $"{median:F3} ({cut[runs / 10]:F3}-{cut[runs - 1 - runs / 10]:F3})";
         Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,24} {floorMedian,9:F3} " +
-            $"{median / floorMedian,9:F2} {extra,11} {gcs,14} {pauseMs,9:F3}");
+            $"{median / floorMedian,9:F2} {extra,11} {gcs,14} {pauseMs,9:F3} {trafficMedian,10:F3} {median / trafficMedian,8:F2}");
     }
 
     /// <summary>Times one cut; returns the bytes it allocated beyond its two result meshes.</summary>
@@ -118,10 +125,10 @@ internal static class QuickRun
         return allocated - ResultBytes(front!) - ResultBytes(back!);
     }
 
-    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal)
+    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs? reuse = null)
     {
         var start = Stopwatch.GetTimestamp();
-        GC.KeepAlive(floor.Run(mesh, anchor, normal));
+        GC.KeepAlive(floor.Run(mesh, anchor, normal, reuse));
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

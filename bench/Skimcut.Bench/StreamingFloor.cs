@@ -34,10 +34,16 @@ public sealed class StreamingFloor
         }
     }
 
-    /// <summary>One streaming pass; returns the outputs so nothing can be optimised away.</summary>
-    public Outputs Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal)
+    /// <summary>New outputs of the sizes counted up front.</summary>
+    public Outputs Allocate() => new(_frontVertices, _backVertices, _frontIndices, _backIndices);
+
+    /// <summary>
+    /// One streaming pass into fresh outputs, or into <paramref name="reuse"/> to time the traffic alone;
+    /// returns the outputs so nothing can be optimised away.
+    /// </summary>
+    public Outputs Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal, Outputs? reuse = null)
     {
-        var output = new Outputs(_frontVertices, _backVertices, _frontIndices, _backIndices);
+        var output = reuse ?? Allocate();
         var v = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
