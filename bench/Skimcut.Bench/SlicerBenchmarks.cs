@@ -28,11 +28,11 @@ public class SlicerBenchmarks
         Log.ConsoleEnabled = false;
         _mesh = BenchMeshes.Make(Shape, Triangles);
         _transform = SceneObject.CreateTemplate("bench").Transform;
-        _floor = new StreamingFloor(_mesh);
+        _floor = new StreamingFloor(_mesh, Anchor, -Vector3.UnitY);
     }
 
     [Benchmark(Baseline = true)]
-    public int Floor() => _floor.Run(_mesh, Anchor, -Vector3.UnitY);
+    public StreamingFloor.Outputs Floor() => _floor.Run(_mesh, Anchor, -Vector3.UnitY);
 
     [Benchmark]
     public Mesh? Cut() => MeshCut.CutMesh(_mesh, _transform, Anchor, -Vector3.UnitY, true, true).front;

@@ -6,63 +6,101 @@ namespace Skimcut.Bench;
 /// <summary>
 /// The memory traffic no slicer can avoid: one pass that sides every vertex and copies it, and every whole
 /// triangle (by its first vertex's side), into one of two pre-sized outputs, without splitting anything.
+/// Like the cut, every run allocates its outputs afresh (exact-sized, not zeroed), so both pay the same
+/// allocation and collection costs; the sizes are counted once up front, since sizing is not traffic.
 /// </summary>
-internal sealed class StreamingFloor
+public sealed class StreamingFloor
 {
-    private readonly Vector3[][] _positions;
-    private readonly Vector3[][] _normals;
-    private readonly Vector2[][] _uvs;
-    private readonly int[][] _indices;
     private readonly bool[] _isFront;
     private readonly int[] _tracked;
+    private readonly int _frontVertices, _backVertices;
+    private readonly int[] _frontIndices, _backIndices;
 
-    public StreamingFloor(Mesh mesh)
+    public StreamingFloor(Mesh mesh, Vector3 localAnchor, Vector3 localNormal)
     {
         var n = mesh.VertexCount;
-        var indexCount = mesh.GetAllTriangles().Length;
-        _positions = [new Vector3[n], new Vector3[n]];
-        _normals = [new Vector3[n], new Vector3[n]];
-        _uvs = [new Vector2[n], new Vector2[n]];
-        _indices = [new int[indexCount], new int[indexCount]];
         _isFront = new bool[n];
         _tracked = new int[n];
-    }
-
-    public int Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal)
-    {
-        var v = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        Span<int> counts = stackalloc int[2];
-        for (var k = 0; k < v.Length; k++)
-        {
-            var p = v[k];
-            var front = localNormal.X * (p.X - localAnchor.X) + localNormal.Y * (p.Y - localAnchor.Y) + localNormal.Z * (p.Z - localAnchor.Z) > 0f;
-            _isFront[k] = front;
-            var side = front ? 0 : 1;
-            var at = counts[side]++;
-            _tracked[k] = at;
-            _positions[side][at] = p;
-            _normals[side][at] = normals[k];
-            _uvs[side][at] = uv[k];
-        }
-        var written = 0;
+        for (var k = 0; k < n; k++) if (IsFront(mesh.Vertices[k], localAnchor, localNormal)) _frontVertices++;
+        _backVertices = n - _frontVertices;
+        _frontIndices = new int[mesh.SubMeshCount];
+        _backIndices = new int[mesh.SubMeshCount];
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var t = mesh.GetTriangles(s);
+            for (var m = 0; m + 2 < t.Length; m += 3)
+                if (IsFront(mesh.Vertices[t[m]], localAnchor, localNormal)) _frontIndices[s] += 3;
+                else _backIndices[s] += 3;
+        }
+    }
+
+    /// <summary>New outputs of the sizes counted up front.</summary>
+    public Outputs Allocate() => new(_frontVertices, _backVertices, _frontIndices, _backIndices);
+
+    /// <summary>
+    /// One streaming pass into fresh outputs, or into <paramref name="reuse"/> to time the traffic alone;
+    /// returns the outputs so nothing can be optimised away.
+    /// </summary>
+    public Outputs Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal, Outputs? reuse = null)
+    {
+        var output = reuse ?? Allocate();
+        var v = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        var isFront = _isFront;
+        var tracked = _tracked;
+        var positions = output.Positions;
+        var outNormals = output.Normals;
+        var outUvs = output.Uvs;
+        Span<int> counts = stackalloc int[2];
+        for (var k = 0; k < v.Length; k++)
+        {
+            var front = IsFront(v[k], localAnchor, localNormal);
+            isFront[k] = front;
+            var side = front ? 0 : 1;
+            var at = counts[side]++;
+            tracked[k] = at;
+            positions[side][at] = v[k];
+            outNormals[side][at] = normals[k];
+            outUvs[side][at] = uv[k];
+        }
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            var frontOut = output.Indices[0][s];
+            var backOut = output.Indices[1][s];
             int f = 0, b = 0;
             for (var m = 0; m + 2 < t.Length; m += 3)
             {
-                var front = _isFront[t[m]];
-                var output = front ? _indices[0] : _indices[1];
+                var front = isFront[t[m]];
+                var indices = front ? frontOut : backOut;
                 ref var c = ref front ? ref f : ref b;
-                output[c] = _tracked[t[m]];
-                output[c + 1] = _tracked[t[m + 1]];
-                output[c + 2] = _tracked[t[m + 2]];
+                indices[c] = tracked[t[m]];
+                indices[c + 1] = tracked[t[m + 1]];
+                indices[c + 2] = tracked[t[m + 2]];
                 c += 3;
             }
-            written += f + b;
         }
-        return written + counts[0];
+        return output;
+    }
+
+    private static bool IsFront(Vector3 p, Vector3 anchor, Vector3 normal) =>
+        normal.X * (p.X - anchor.X) + normal.Y * (p.Y - anchor.Y) + normal.Z * (p.Z - anchor.Z) > 0f;
+
+    public sealed class Outputs
+    {
+        public readonly Vector3[][] Positions;
+        public readonly Vector3[][] Normals;
+        public readonly Vector2[][] Uvs;
+        public readonly int[][][] Indices;
+
+        public Outputs(int front, int back, int[] frontIndices, int[] backIndices)
+        {
+            Positions = [GC.AllocateUninitializedArray<Vector3>(front), GC.AllocateUninitializedArray<Vector3>(back)];
+            Normals = [GC.AllocateUninitializedArray<Vector3>(front), GC.AllocateUninitializedArray<Vector3>(back)];
+            Uvs = [GC.AllocateUninitializedArray<Vector2>(front), GC.AllocateUninitializedArray<Vector2>(back)];
+            Indices = [frontIndices.Select(c => GC.AllocateUninitializedArray<int>(c)).ToArray(),
+                backIndices.Select(c => GC.AllocateUninitializedArray<int>(c)).ToArray()];
+        }
     }
 }

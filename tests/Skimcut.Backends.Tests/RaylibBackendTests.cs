@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Skimcut.Desktop.Demo;
+using Skimcut.Game.Scenes;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
@@ -63,7 +63,7 @@ public sealed class RaylibBackendTests(ITestOutputHelper output)
             {
                 // Each frame a new mesh takes the old one's place, as a cut does.
                 var s = 0.5f + (seed + i) % 50 / 100f;
-                filter.SharedMesh = DemoMeshes.Sphere(s, 16, 12);
+                filter.SharedMesh = PlayMeshes.Sphere(s, 16, 12);
                 host.Step(1f / 60f);
             }
         }
@@ -93,7 +93,7 @@ public sealed class RaylibBackendTests(ITestOutputHelper output)
         var (host, filter, camera) = Scene(backend);
         using var _ = host;
         // A box in the lower half of the view only.
-        filter.SharedMesh = DemoMeshes.Box(new Vector3(1, 1, 1));
+        filter.SharedMesh = PlayMeshes.Box(new Vector3(1, 1, 1), 1);
         filter.Transform.Position = new Vector3(0, -1, 0);
         host.Step(1f / 60f);
 

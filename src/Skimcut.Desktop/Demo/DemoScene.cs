@@ -5,6 +5,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.Scenes;
 
 namespace Skimcut.Desktop.Demo;
 
@@ -38,8 +39,8 @@ public static class DemoScene
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         light.AddComponent<Light>();
 
-        var checker = DemoMeshes.Checker(64, 8, new Color(0.92f, 0.92f, 0.88f), new Color(0.55f, 0.6f, 0.55f));
-        var ground = Solid("Ground", DemoMeshes.Box(new Vector3(10, 0.2f, 10)), new Vector3(0, -0.1f, 0), new Material("Ground") { MainTexture = checker });
+        var checker = PlayMeshes.Checker(64, 8, new Color(0.92f, 0.92f, 0.88f), new Color(0.55f, 0.6f, 0.55f));
+        var ground = Solid("Ground", PlayMeshes.Box(new Vector3(10, 0.2f, 10), 1), new Vector3(0, -0.1f, 0), new Material("Ground") { MainTexture = checker });
         ground.Transform.LocalScale = Vector3.One;
         ground.AddComponent<BoxCollider>().Size = new Vector3(10, 0.2f, 10);
 
@@ -47,13 +48,13 @@ public static class DemoScene
         for (var i = 0; i < colours.Length; i++)
         {
             var x = -2.4f + i * 1.6f;
-            var cube = Solid($"Cube {i}", DemoMeshes.Box(Vector3.One), new Vector3(x, 0.5f, 0.5f), new Material($"Cube {i}") { Color = colours[i] });
+            var cube = Solid($"Cube {i}", PlayMeshes.Box(Vector3.One, 1), new Vector3(x, 0.5f, 0.5f), new Material($"Cube {i}") { Color = colours[i] });
             cube.AddComponent<Spinner>().DegreesPerSecond = 30 + 15 * i;
             cube.Transform.LocalEulerAngles = new Vector3(0, 20 * i, 0);
         }
-        Solid("Sphere", DemoMeshes.Sphere(0.7f), new Vector3(-1.2f, 0.7f, 2.6f), new Material("Sphere") { Color = new Color(0.8f, 0.4f, 0.9f) });
+        Solid("Sphere", PlayMeshes.Sphere(0.7f, 24, 16), new Vector3(-1.2f, 0.7f, 2.6f), new Material("Sphere") { Color = new Color(0.8f, 0.4f, 0.9f) });
         var glass = new Material("Glass") { Color = new Color(0.3f, 0.85f, 1f, 0.45f), Blend = BlendMode.Alpha, DepthWrite = false, RenderQueue = 3000 };
-        Solid("Glass", DemoMeshes.Sphere(0.8f), new Vector3(1.4f, 0.8f, 2.4f), glass);
+        Solid("Glass", PlayMeshes.Sphere(0.8f, 24, 16), new Vector3(1.4f, 0.8f, 2.4f), glass);
 
         BuildFallingPieces();
         BuildFountain();
@@ -69,7 +70,7 @@ public static class DemoScene
     /// <summary>Small boxes dropped from above, tumbling onto the ground.</summary>
     private static void BuildFallingPieces()
     {
-        var box = DemoMeshes.Box(new Vector3(0.35f, 0.35f, 0.35f));
+        var box = PlayMeshes.Box(new Vector3(0.35f, 0.35f, 0.35f), 1);
         for (var i = 0; i < 8; i++)
         {
             var piece = Solid($"Piece {i}", box, new Vector3(-2.1f + i * 0.6f, 2.5f + 0.4f * (i % 3), -1.2f), new Material($"Piece {i}") { Color = new Color(1f, 0.6f + 0.05f * i, 0.2f) });

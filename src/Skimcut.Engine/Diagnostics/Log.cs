@@ -9,15 +9,29 @@ public static class Log
 {
     private static readonly List<LogCapture> Captures = [];
     private static readonly object Gate = new();
+    private static volatile int _captureCount;
 
     /// <summary>Whether lines are written to the console; tests and benchmarks may turn it off.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
-    public static void Info(object? message, object? context = null) => Write(new LogEntry(LogLevel.Info, Text(message), context));
+    public static void Info(object? message, object? context = null)
+    {
+        // Hot paths log on every call (the slicer on every cut): with nobody to read the line, build nothing.
+        if (!HasReader) return;
+        Write(new LogEntry(LogLevel.Info, Text(message), context));
+    }
 
-    public static void Warning(object? message, object? context = null) => Write(new LogEntry(LogLevel.Warning, Text(message), context));
+    public static void Warning(object? message, object? context = null)
+    {
+        if (!HasReader) return;
+        Write(new LogEntry(LogLevel.Warning, Text(message), context));
+    }
 
-    public static void Error(object? message, object? context = null) => Write(new LogEntry(LogLevel.Error, Text(message), context));
+    public static void Error(object? message, object? context = null)
+    {
+        if (!HasReader) return;
+        Write(new LogEntry(LogLevel.Error, Text(message), context));
+    }
 
     public static void Exception(Exception exception, object? context = null) =>
         Write(new LogEntry(LogLevel.Exception, $"{exception.GetType().FullName}: {exception.Message}", context, exception));
@@ -26,14 +40,24 @@ public static class Log
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (Gate) Captures.Add(capture);
+        lock (Gate)
+        {
+            Captures.Add(capture);
+            _captureCount = Captures.Count;
+        }
         return capture;
     }
 
     internal static void Release(LogCapture capture)
     {
-        lock (Gate) Captures.Remove(capture);
+        lock (Gate)
+        {
+            Captures.Remove(capture);
+            _captureCount = Captures.Count;
+        }
     }
+
+    private static bool HasReader => ConsoleEnabled || _captureCount > 0;
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 

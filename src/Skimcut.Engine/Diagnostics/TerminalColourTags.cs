@@ -34,6 +34,23 @@ internal static partial class TerminalColourTags
         "magenta" => "\u001b[35m",
         "cyan" => "\u001b[36m",
         "white" => "\u001b[37m",
-        _ => "",
+        _ => NamedRgb.TryGetValue(name, out var hex) ? Rgb(hex) : "",
+    };
+
+    // The other rich-text colour names the game's log helpers write, by their usual values.
+    private static readonly Dictionary<string, string> NamedRgb = new(StringComparer.Ordinal)
+    {
+        ["black"] = "000000",
+        ["brown"] = "a52a2a",
+        ["darkblue"] = "0000a0",
+        ["grey"] = "808080",
+        ["lightblue"] = "add8e6",
+        ["lime"] = "00ff00",
+        ["maroon"] = "800000",
+        ["navy"] = "000080",
+        ["olive"] = "808000",
+        ["orange"] = "ffa500",
+        ["purple"] = "800080",
+        ["teal"] = "008080",
     };
 }

@@ -27,7 +27,7 @@ public sealed class Mesh
 
     public int SubMeshCount => _subMeshes.Length;
 
-    /// <summary>The positions. The array is the mesh's own: change it through <see cref="SetVertices"/>.</summary>
+    /// <summary>The positions. The array is the mesh's own: change it through <see cref="SetVertices(Vector3[])"/>.</summary>
     public Vector3[] Vertices => _vertices;
 
     public Vector3[] Normals => _normals;
@@ -39,6 +39,17 @@ public sealed class Mesh
     {
         _vertices = vertices ?? throw new ArgumentNullException(nameof(vertices));
         RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Sets the positions with bounds the caller computed over exactly these positions, for producers that
+    /// already walk every vertex (the slicer) and would otherwise pay a second pass. The mesh keeps the array.
+    /// </summary>
+    public void SetVertices(Vector3[] vertices, Bounds bounds)
+    {
+        _vertices = vertices ?? throw new ArgumentNullException(nameof(vertices));
+        Bounds = bounds;
+        Version++;
     }
 
     public void SetNormals(Vector3[] normals)

@@ -134,7 +134,10 @@ public sealed class KeyValueStore
         string reason;
         try
         {
-            var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllBytes(FilePath), JsonOptions);
+            // A store edited by hand may carry a byte-order mark; it is still the same store.
+            var bytes = File.ReadAllBytes(FilePath).AsSpan();
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            var file = JsonSerializer.Deserialize<StoreFile>(bytes, JsonOptions);
             if (file is not null)
             {
                 Fill(file);

@@ -8,18 +8,19 @@ public static partial class MeshCut
     /// <summary>
     /// Both results with arrays of their own: each side's input vertices in input order (copied in one pass
     /// over the input for both sides), then the appended cut and cap vertices, and a copy of each index list.
-    /// Arrays are exact-sized and skip zeroing, since every slot is written.
+    /// Arrays are exact-sized and skip zeroing, since every slot is written. The bounds are the box of all
+    /// vertices in output order, the same values a pass over the finished array gives.
     /// </summary>
     private static (Mesh front, Mesh back) BuildResults()
     {
         var front = new SideArrays(_frontBodyCount + _frontVertices.unsafe_count);
         var back = new SideArrays(_backBodyCount + _backVertices.unsafe_count);
         CopyBodies(front, back);
-        return (ToMesh("Split Mesh front", front, _frontBodyCount, _frontVertices, _frontNormals, _frontUVs, _frontSubmeshIndices),
-            ToMesh("Split Mesh back", back, _backBodyCount, _backVertices, _backNormals, _backUVs, _backSubmeshIndices));
+        return (ToMesh("Split Mesh front", front, _frontBodyCount, _frontMin, _frontMax, _frontVertices, _frontNormals, _frontUVs, _frontSubmeshIndices),
+            ToMesh("Split Mesh back", back, _backBodyCount, _backMin, _backMax, _backVertices, _backNormals, _backUVs, _backSubmeshIndices));
     }
 
-    private static Mesh ToMesh(string name, SideArrays arrays, int bodyCount, UnsafeList<Vector3> extraVertices,
+    private static Mesh ToMesh(string name, SideArrays arrays, int bodyCount, Vector3 min, Vector3 max, UnsafeList<Vector3> extraVertices,
         UnsafeList<Vector3> extraNormals, UnsafeList<Vector2> extraUVs, UnsafeList<UnsafeList<int>> subMeshes)
     {
         var extras = extraVertices.unsafe_count;
@@ -27,8 +28,16 @@ public static partial class MeshCut
         Array.Copy(extraNormals.unsafe_array, 0, arrays.Normals, bodyCount, extras);
         Array.Copy(extraUVs.unsafe_array, 0, arrays.UVs, bodyCount, extras);
 
+        // The body's box was grown while siding; the appended vertices follow it in the same order.
+        var extra = extraVertices.unsafe_array;
+        for (var i = 0; i < extras; i++)
+        {
+            min = Vector3.Min(min, extra[i]);
+            max = Vector3.Max(max, extra[i]);
+        }
+
         var mesh = new Mesh(name);
-        mesh.SetVertices(arrays.Vertices);
+        mesh.SetVertices(arrays.Vertices, Bounds.FromMinMax(min, max));
         mesh.SetNormals(arrays.Normals);
         mesh.SetUv(arrays.UVs);
         mesh.SetSubMeshCount(subMeshes.unsafe_count);

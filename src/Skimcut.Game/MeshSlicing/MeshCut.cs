@@ -41,6 +41,8 @@ public static partial class MeshCut
     // The input vertices of each side go straight from the input into the result arrays; these lists hold
     // only what follows them (cut vertices, then cap vertices), so no vertex is copied twice.
     internal static int _frontBodyCount, _backBodyCount;
+    // Each side's box, grown in output order while the vertices are sided, so the results need no extra pass.
+    internal static Vector3 _frontMin, _frontMax, _backMin, _backMax;
     internal static readonly UnsafeList<Vector3> _frontVertices = new(SIZE), _backVertices = new(SIZE);
     internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
     internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
@@ -199,18 +201,28 @@ public static partial class MeshCut
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
         var backCount = 0;
+        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
+        Vector3 backMin = frontMin, backMax = frontMax;
         for (var k = 0; k < n; k++)
         {
             var v = vertices[k];
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
             var front = s > 0f;
             isFront[k] = front;
-            // Branch-free: the slot is the running count of the vertex's own side.
-            tracked[k] = front ? frontCount : backCount;
-            var f = front ? 1 : 0;
-            frontCount += f;
-            backCount += 1 - f;
+            if (front)
+            {
+                tracked[k] = frontCount++;
+                frontMin = Vector3.Min(frontMin, v);
+                frontMax = Vector3.Max(frontMax, v);
+            }
+            else
+            {
+                tracked[k] = backCount++;
+                backMin = Vector3.Min(backMin, v);
+                backMax = Vector3.Max(backMax, v);
+            }
         }
+        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
     }

@@ -39,6 +39,17 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void HandEditedFile_WithAByteOrderMark_IsReadAsTheSameStore()
+    {
+        KeyValueStore.OpenIn(_dir.Path).SetInt("Ingame", 4);
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(StorePath)]);
+
+        Assert.Equal(4, KeyValueStore.OpenIn(_dir.Path).GetInt("Ingame", 1));
+        Assert.Empty(_log.Entries);
+        Assert.False(File.Exists(StorePath + ".corrupt"));
+    }
+
+    [Fact]
     public void Get_ReturnsDefault_WhenKeyMissingOrHeldAsAnotherType()
     {
         var store = KeyValueStore.OpenIn(_dir.Path);

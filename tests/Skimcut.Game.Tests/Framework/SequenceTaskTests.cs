@@ -136,6 +136,34 @@ public sealed class SequenceTaskTests : IDisposable
     }
 
     [Fact]
+    public void LoopKilledInsideAnInstantStep_EndsAfterThatPass_AsASinglePassWould()
+    {
+        var passes = 0;
+        var looping = new SequenceTask();
+        looping.AddTask(_ =>
+        {
+            if (++passes == 2) looping.Kill();
+            return Task.CompletedTask;
+        });
+        looping.RegisterOnCancel(() => _journal.Add("cancel"));
+        looping.RegisterOnComplete(() => _journal.Add("complete"));
+        looping.SetLoop();
+
+        var single = new SequenceTask();
+        single.AddTask(_ => { single.Kill(); return Task.CompletedTask; });
+        single.RegisterOnCancel(() => _journal.Add("single cancel"));
+        single.RegisterOnComplete(() => _journal.Add("single complete"));
+
+        looping.Play();
+        _host.StepFrames(5);
+        single.Play();
+        _host.StepFrames(5);
+
+        Assert.Equal(2, passes);
+        Assert.Equal(["cancel", "complete", "single cancel", "single complete"], _journal);
+    }
+
+    [Fact]
     public void TimeScaleZero_HoldsTheSequenceAtItsFirstWait()
     {
         var sequence = Build(("a", 1f), ("b", 0.75f));

@@ -76,6 +76,8 @@ public sealed class MeshCutPropertyTests
                 Assert.All(mesh.GetTriangles(s), i => Assert.InRange(i, 0, mesh.VertexCount - 1));
             Assert.All(mesh.Vertices, v => Assert.True(Side(transform, anchor, c.Normal, v) * sign > -1e-4f, $"{v} is on the wrong side"));
             Assert.Empty(MeshChecks.OpenEdges(mesh));
+            // The slicer grows its boxes while copying; they must be exactly the box of the finished vertices.
+            Assert.Equal(Bounds.FromPoints(mesh.Vertices), mesh.Bounds);
             Assert.Equal(2, mesh.SubMeshCount);
             // Body vertices of the side, then the cut vertices, then one cap vertex per cap triangle.
             var capTriangles = mesh.GetTriangles(1).Length / 3;

@@ -74,22 +74,17 @@ public sealed class SequenceTask
             while (true)
             {
                 var pass = RunPass(token);
-                if (pass.IsCompleted && isLoop)
-                {
-                    await pass;
-                    // A looping pass that never waited (no steps, or only instant ones) would spin the frame
-                    // forever; give each such pass a frame of its own.
-                    await GameTask.NextFrame(token);
-                }
-                else
-                {
-                    await pass;
-                }
+                var passWaited = !pass.IsCompleted;
+                await pass;
                 if (!isLoop || isCancel || token.IsCancellationRequested)
                 {
                     onComplete?.Invoke();
                     return;
                 }
+                // A looping pass that never waited (no steps, or only instant ones) would spin the frame
+                // forever; give each such pass a frame of its own. The end check above comes first, so a
+                // loop stopped during an instant pass ends just as a single pass would.
+                if (!passWaited) await GameTask.NextFrame(token);
             }
         }
         finally
