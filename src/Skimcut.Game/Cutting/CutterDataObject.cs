@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Game.AppShell.DataObjects;
 
@@ -64,8 +65,11 @@ public sealed class CutterDataObject : DataObjectBase
         {
             if (crossSectionMaterialLoaded) return crossSectionMaterialAsset;
             crossSectionMaterialLoaded = true;
-            if (crossSectionMaterial.Length > 0)
-                crossSectionMaterialAsset = GameHost.Current?.Resources.Load<Material>(crossSectionMaterial);
+            // A data file may leave the path null; like an empty one, it means no material.
+            if (string.IsNullOrEmpty(crossSectionMaterial)) return null;
+            crossSectionMaterialAsset = GameHost.Current?.Resources.Load<Material>(crossSectionMaterial);
+            if (crossSectionMaterialAsset is null)
+                Log.Warning($"The cross-section material '{crossSectionMaterial}' was not found; cuts get no separate cap material.");
             return crossSectionMaterialAsset;
         }
     }

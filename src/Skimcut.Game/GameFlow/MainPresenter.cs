@@ -52,11 +52,14 @@ public sealed class MainPresenter : TovSingletonBehaviour<MainPresenter>
 
     private void BindUpdate() =>
         OnUpdateAsObservable()
-            .Subscribe(_ => OnTick(), _ => Discard())
+            .Subscribe(_ => OnUpdate(), _ => Discard())
             .AddTo(this);
 
-    /// <summary>The presenter's per-frame work; both keys are read independently, so one frame can do both.</summary>
-    private void OnTick()
+    /// <summary>
+    /// The presenter's per-frame work; both keys are read independently, so one frame can do both. It runs from
+    /// the tick subscription, so it deliberately hides rather than overrides the engine's per-frame hook.
+    /// </summary>
+    private new void OnUpdate()
     {
         var host = GameHost.Current;
         if (host is null) return;

@@ -11,7 +11,8 @@ public sealed class ParamMasterData
     [JsonInclude]
     private List<ParamDTO> _params = [];
 
-    public IReadOnlyList<ParamDTO> Params => _params;
+    /// <summary>The rows in designer order; a data file may leave the list out or null, which reads as none.</summary>
+    public IReadOnlyList<ParamDTO> Params => _params ?? [];
 
     public ParamMasterData()
     {
@@ -21,7 +22,7 @@ public sealed class ParamMasterData
 
     public float GetFloat(string key)
     {
-        foreach (var row in _params)
+        foreach (var row in Params)
             if (row is not null && string.Equals(row.Key, key, StringComparison.Ordinal)) return row.Value;
         return 0f;
     }

@@ -1,3 +1,4 @@
+using Skimcut.Engine.Resources;
 using Skimcut.Game.AppShell.DataObjects;
 using Xunit;
 
@@ -28,5 +29,17 @@ public sealed class ParamMasterDataTests
         Assert.Equal(asFloat, Table.GetFloat(key));
         Assert.Equal(asInt, Table.GetInt(key));
         Assert.Equal(asBool, Table.GetBool(key));
+    }
+
+    [Theory]
+    [InlineData("{\"_params\": [{\"Key\": \"Speed\", \"Value\": 2.5, \"Desc\": \"\"}, null]}", 2.5f)]
+    [InlineData("{\"_params\": null}", 0f)]
+    [InlineData("{}", 0f)]
+    public void Lookups_OnATableReadFromData_ReadMissingRowsAsZero(string json, float speed)
+    {
+        var table = JsonRecords.FromJson<ParamMasterData>(json)!;
+        Assert.Equal(speed, table.GetFloat("Speed"));
+        Assert.Equal(0, table.GetInt("Missing"));
+        Assert.False(table.GetBool("Missing"));
     }
 }
