@@ -6,7 +6,9 @@ namespace Skimcut.Engine.Graphics;
 public sealed class MeshRenderer : Component
 {
     private Material[] _materials = [];
-    private bool _firstIsOwn;
+    // The copy this renderer made of its first material; reading Material again returns it, even after the
+    // list is reassigned with it in front (as a cut does), so edits never fork into another copy.
+    private Material? _ownInstance;
 
     public bool Enabled { get; set; } = true;
 
@@ -17,7 +19,6 @@ public sealed class MeshRenderer : Component
         set
         {
             _materials = (Material[])(value ?? []).Clone();
-            _firstIsOwn = false;
         }
     }
 
@@ -45,7 +46,7 @@ public sealed class MeshRenderer : Component
             if (value is null) return;
             if (_materials.Length == 0) _materials = [value];
             else _materials[0] = value;
-            _firstIsOwn = true;
+            _ownInstance = value;
         }
     }
 
@@ -57,7 +58,6 @@ public sealed class MeshRenderer : Component
             if (value is null) return;
             if (_materials.Length == 0) _materials = [value];
             else _materials[0] = value;
-            _firstIsOwn = false;
         }
     }
 
@@ -69,10 +69,11 @@ public sealed class MeshRenderer : Component
 
     private void MakeFirstOwn()
     {
-        if (_firstIsOwn || _materials.Length == 0) return;
-        _materials[0] = new Material(_materials[0]) { Name = _materials[0].Name + " (Instance)" };
-        _firstIsOwn = true;
+        if (_materials.Length == 0 || ReferenceEquals(_materials[0], _ownInstance)) return;
+        _ownInstance = new Material(_materials[0]) { Name = _materials[0].Name + " (Instance)" };
+        _materials[0] = _ownInstance;
     }
 
-    protected internal override void OnCloned(Component source) => _firstIsOwn = false;
+    // A clone shares its template's materials until it makes its own copy.
+    protected internal override void OnCloned(Component source) => _ownInstance = null;
 }
