@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit;
 
 namespace Skimcut.Backends.Tests;
@@ -12,18 +11,8 @@ public sealed class DesktopReplayTests : IDisposable
 
     private static (int Code, string Output) Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop app did not finish");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var (code, stdout, stderr) = DesktopProcess.Run(null, args);
+        return (code, stdout + stderr);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -36,19 +35,8 @@ public sealed class DesktopReplayWindowTests(ITestOutputHelper output)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"skimcut-replay-{name}-{Environment.ProcessId}.png");
         File.Delete(shot);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"), "--replay", replay, "--screenshot", shot })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop app did not finish");
-        }
-        Assert.True(process.ExitCode == 0, stdout.Result + stderr.Result);
+        var (code, stdout, stderr) = DesktopProcess.Run(display, "--replay", replay, "--screenshot", shot);
+        Assert.True(code == 0, stdout + stderr);
         var picture = PngReader.Read(shot);
         File.Delete(shot);
         return picture;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -7,23 +6,8 @@ namespace Skimcut.Backends.Tests;
 /// <summary>Starts the desktop app as its own process under a display and checks what it drew.</summary>
 public sealed class DesktopSmokeTests(ITestOutputHelper output)
 {
-    private static (int Code, string Out, string Err) RunDesktop(string? display, params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (display is not null) start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop app did not finish");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Out, string Err) RunDesktop(string? display, params string[] args) =>
+        DesktopProcess.Run(display, args);
 
     [Fact]
     public void Desktop_DrawsLitMeshesUiAndText_WhenRunFor120FramesUnderADisplay()

@@ -1,0 +1,24 @@
+using System.Diagnostics;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>Runs the built desktop app as its own process, optionally on a display, and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    public static (int Code, string Out, string Err) Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop app did not finish");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
