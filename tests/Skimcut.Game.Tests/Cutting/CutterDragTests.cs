@@ -77,4 +77,19 @@ public sealed class CutterDragTests : IDisposable
         Assert.Equal(stopped, view.Position);
         Assert.True(stopped.Z > -1.55f, $"stopped at {stopped}");
     }
+
+    [Fact]
+    public void DragBackToThePressPoint_OnlyStopsTheBody_AndDoesNotMoveIt()
+    {
+        var view = _play.Cutter.View;
+        var press = new Vector2(320, 400);
+        _play.Drag(new Vector2(0f, 0.8f), 20, press);
+        var moved = view.Position;
+        Assert.True(moved.Z > -1.0f, $"the drag moved the blade to {moved}");
+
+        _play.Host.Input.InjectPointer(press, true);
+        _play.Steps(5);
+        Assert.Equal(moved, view.Position);
+        Assert.Equal(Vector3.Zero, view.Velocity);
+    }
 }
