@@ -27,17 +27,8 @@ public static class DemoScene
 
     private static void BuildWorld()
     {
-        var camera = SceneObject.Create("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0, 4.2f, -7.5f);
-        camera.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 60;
-        cam.BackgroundColor = new Color(0.55f, 0.75f, 0.95f, 0f);
-
-        var light = SceneObject.Create("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        light.AddComponent<Light>();
+        SceneLighting.CreateMainCamera(new Vector3(0, 4.2f, -7.5f), new Vector3(25, 0, 0), 60, new Color(0.55f, 0.75f, 0.95f, 0f));
+        SceneLighting.CreateDirectionalLight(new Vector3(50, -30, 0));
 
         var checker = PlayMeshes.Checker(64, 8, new Color(0.92f, 0.92f, 0.88f), new Color(0.55f, 0.6f, 0.55f));
         var ground = Solid("Ground", PlayMeshes.Box(new Vector3(10, 0.2f, 10), 1), new Vector3(0, -0.1f, 0), new Material("Ground") { MainTexture = checker });

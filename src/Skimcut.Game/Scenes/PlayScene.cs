@@ -71,17 +71,8 @@ public static class PlayScene
 
     private static void BuildCameraAndLight()
     {
-        var cameraObject = SceneObject.Create("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0f, 4.6f, -4.4f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(42f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 52f;
-        camera.BackgroundColor = new Color(0.86f, 0.93f, 0.98f, 1f);
-
-        var light = SceneObject.Create("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0f);
-        light.AddComponent<Light>().Intensity = 1.05f;
+        SceneLighting.CreateMainCamera(new Vector3(0f, 4.6f, -4.4f), new Vector3(42f, 0f, 0f), 52f, new Color(0.86f, 0.93f, 0.98f, 1f));
+        SceneLighting.CreateDirectionalLight(new Vector3(55f, -35f, 0f), 1.05f);
     }
 
     private static (CutObjectPiece Template, Transform Parent) BuildPieces(PlaySceneAssets assets)
