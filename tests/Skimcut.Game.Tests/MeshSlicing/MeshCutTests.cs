@@ -214,6 +214,7 @@ public sealed class MeshCutTests
         { "texture coordinates", () => { var m = TestMeshes.Box(Vector3.One); m.SetUv([]); return m; }, Vector3.Zero, Down },
         { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = 24; return m; }, Vector3.Zero, Down },
         { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = -1; return m; }, Vector3.Zero, Down },
+        { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[0] = 24; return m; }, new Vector3(0, 5, 0), Down },
         { "multiple of 3", () => { var m = TestMeshes.Box(Vector3.One); m.SetTriangles(m.GetTriangles(0)[..^1], 0); return m; }, Vector3.Zero, Down },
         { "not finite", () => TestMeshes.Box(Vector3.One), new Vector3(float.NaN, 0, 0), Down },
         { "not finite", () => TestMeshes.Box(Vector3.One), Vector3.Zero, new Vector3(0, float.PositiveInfinity, 0) },
