@@ -69,6 +69,8 @@ public sealed record DesktopOptions
             }
         }
         if (options.RecordPath is not null && options.ReplayPath is not null) return Fail("--record and --replay cannot be used together", out error);
+        // Without a window no frame is drawn, so the file could never be written.
+        if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
         return options;
     }
 

@@ -53,6 +53,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--screenshot")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
     public void Desktop_PrintsUsageAndFails_WhenOptionsAreWrong(params string[] args)
     {
         var (code, _, stderr) = RunDesktop(null, args);

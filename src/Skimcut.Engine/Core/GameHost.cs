@@ -166,7 +166,8 @@ public sealed class GameHost : IDisposable
             Physics.DrainTriggerExits(_exits);
             foreach (var exit in _exits)
             {
-                if (!exit.Trigger.IsAlive() || !exit.Other.IsAlive()) continue;
+                // An earlier handler of this step may have taken either side out of play: no exit for it then.
+                if (!exit.Trigger.IsActiveAndEnabled || !exit.Other.IsActiveAndEnabled) continue;
                 Lifecycle.DeliverTriggerExit(exit.Trigger.SceneObject, exit.Other);
                 Lifecycle.DeliverTriggerExit(exit.Other.SceneObject, exit.Trigger);
             }

@@ -57,7 +57,25 @@ public sealed class Material
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
-    public void SetInt(string name, int value) => _ints[name] = value;
+    /// <summary>
+    /// Sets an integer property. The render-state properties "_SrcBlend", "_DstBlend" (blend factor numbers) and
+    /// "_ZWrite" also set <see cref="Blend"/> and <see cref="DepthWrite"/>, since that is how render-mode
+    /// switches choose how a surface is drawn.
+    /// </summary>
+    public void SetInt(string name, int value)
+    {
+        _ints[name] = value;
+        switch (name)
+        {
+            case ZWriteProperty:
+                DepthWrite = value != 0;
+                break;
+            case SrcBlendProperty or DstBlendProperty
+                when _ints.TryGetValue(SrcBlendProperty, out var src) && _ints.TryGetValue(DstBlendProperty, out var dst):
+                Blend = BlendFromFactors(src, dst);
+                break;
+        }
+    }
 
     public int GetInt(string name) => _ints.GetValueOrDefault(name);
 
@@ -73,6 +91,20 @@ public sealed class Material
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     public override string ToString() => Name;
+
+    private const string SrcBlendProperty = "_SrcBlend";
+    private const string DstBlendProperty = "_DstBlend";
+    private const string ZWriteProperty = "_ZWrite";
+
+    // Factor numbers: 0 zero, 1 one, 5 source alpha, 10 one minus source alpha.
+    private BlendMode BlendFromFactors(int src, int dst) => (src, dst) switch
+    {
+        (1, 0) => BlendMode.Opaque,
+        (5, 10) => BlendMode.Alpha,
+        (1, 10) => BlendMode.Premultiplied,
+        (1, 1) or (5, 1) => BlendMode.Additive,
+        _ => Blend,
+    };
 }
 
 /// <summary>How a surface's colour meets what is behind it.</summary>

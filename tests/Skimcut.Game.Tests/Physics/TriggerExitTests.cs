@@ -74,6 +74,32 @@ public sealed class TriggerExitTests
         Assert.Empty(exits.FromHook);
     }
 
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    public void TriggerExit_IsNotDelivered_WhenAnEarlierExitOfTheSameStepRemovedTheObject(string removal)
+    {
+        using var scene = new PhysicsScene();
+        var b = scene.StaticBox("B", new Vector3(0, 0, 1.2f), Vector3.One);
+        var a = scene.StaticBox("A", new Vector3(0, 0, 0), Vector3.One);
+        var (body, _, exits) = scene.Cutter(new Vector3(0, 0.2f, 0.6f), new Vector3(0.4f, 0.1f, 1.6f));
+        var aExits = a.SceneObject.AddComponent<ExitRecorder>();
+        scene.Steps(2);
+        // The blade leaves both in one step; handling B's exit takes A out of play before A's exit is delivered.
+        exits.OnExit = other =>
+        {
+            if (other != b) return;
+            if (removal == "disable collider") a.Enabled = false;
+            else a.SceneObject.SetActive(false);
+        };
+
+        body.MovePosition(new Vector3(3, 0.2f, 0.6f));
+        scene.Steps(2);
+
+        Assert.Equal([b], exits.FromHook);
+        Assert.Empty(aExits.FromHook);
+    }
+
     [Fact]
     public void TriggerExit_IsReportedAgain_WhenADisabledObjectIsEnabledAndLeft()
     {

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Skimcut.Engine.Core;
+using Skimcut.Window.Raylib;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>The window's mouse as the engine sees it.</summary>
+public sealed class RaylibInputTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void MousePosition_HasItsOriginAtTheBottomLeft_WhenReadFromTheWindow()
+    {
+        var display = XvfbDisplay.Get();
+        if (display is null)
+        {
+            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
+            output.WriteLine("no display: window test not run");
+            return;
+        }
+        XvfbDisplay.UseInProcess(display);
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 270, Height = 480 });
+        using var host = new GameHost(new GameHostOptions { Backend = backend });
+        host.Step(1f / 60f);
+
+        // Window pixels count down from the top: 440 is 40 above the bottom edge.
+        Raylib_cs.Raylib.SetMousePosition(30, 440);
+        host.Step(1f / 60f);
+
+        Assert.Equal(new Vector2(30, 40), host.Input.PointerPosition);
+    }
+}
