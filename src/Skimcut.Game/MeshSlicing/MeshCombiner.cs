@@ -41,6 +41,7 @@ public sealed class MeshCombiner : Behaviour
         var merged = new Mesh();
         filter.Mesh = merged;
         MeshCombine.Combine(merged, sources);
+        // An unset material keeps the renderer's list rather than putting an empty entry in it.
         if (combinedMat is not null) renderer.SharedMaterials = [combinedMat];
         parent.SetActive(true);
     }

@@ -11,8 +11,8 @@ public static partial class MeshCut
     /// <summary>
     /// Cuts a scene object with a mesh filter and renderer: the object keeps the back part, and a clone at
     /// the scene root takes the front part. With <paramref name="makeCutSurface"/> and a
-    /// <paramref name="cutSurfaceMaterial"/> not yet last in the renderer's list, the cap gets its own sub-mesh
-    /// and the material is appended. Returns (front object, back object), or neither; a failed cut changes nothing.
+    /// <paramref name="cutSurfaceMaterial"/> not yet last in the renderer's list, a one-sub-mesh object's cap
+    /// gets its own sub-mesh and the material is appended. Returns (front object, back object), or neither; a failed cut changes nothing.
     /// </summary>
     public static (SceneObject? front, SceneObject? back) CutMesh(SceneObject targetGameObject, Vector3 planeAnchorPoint,
         Vector3 planeNormalDirection, bool makeCutSurface, Material? cutSurfaceMaterial)
@@ -43,7 +43,9 @@ public static partial class MeshCut
         var (front, back) = CutMesh(mesh, targetGameObject.Transform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices);
         if (front is null || back is null) return (null, null);
 
-        if (addNewMeshIndices)
+        // With two or more sub-meshes in, the cap joins the last one rather than forming its own, and the
+        // material list must keep matching the sub-meshes.
+        if (addNewMeshIndices && front.SubMeshCount > mesh.SubMeshCount)
         {
             materials = [.. materials, cutSurfaceMaterial!];
             renderer.SharedMaterials = materials;

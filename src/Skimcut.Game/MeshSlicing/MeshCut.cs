@@ -104,7 +104,13 @@ public static partial class MeshCut
         ClassifyVertices(n, anchor);
         _trackedArray_List.unsafe_count = n;
         _isFront_List.unsafe_count = n;
-        if (_frontBodyCount == 0 || _backBodyCount == 0) return (null, null);
+        if (_frontBodyCount == 0 || _backBodyCount == 0)
+        {
+            // A full cut finds a bad index as it goes; a miss never reads the indices, so look for one here.
+            var bad = SubMeshWithIndexOutside(targetMesh, n);
+            if (bad >= 0) Log.Error(IndexOutsideMessage(targetMesh, bad, n));
+            return (null, null);
+        }
 
         var subMeshCount = targetMesh.SubMeshCount;
         Log.Info(subMeshCount < SubMeshCountMessages.Length ? SubMeshCountMessages[subMeshCount] : SubMeshCountMessage(subMeshCount));
@@ -112,7 +118,7 @@ public static partial class MeshCut
         {
             if (!CutSubMesh(targetMesh.GetTriangles(s), s, n))
             {
-                Log.Error($"cannot cut mesh '{targetMesh.Name}': sub-mesh {s} has an index outside its {n} vertices");
+                Log.Error(IndexOutsideMessage(targetMesh, s, n));
                 return (null, null);
             }
         }
@@ -170,6 +176,18 @@ public static partial class MeshCut
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static string SubMeshCountMessage(int count) => $"sub-meshes to cut: {count}";
+
+    private static string IndexOutsideMessage(Mesh mesh, int subMesh, int n) =>
+        $"cannot cut mesh '{mesh.Name}': sub-mesh {subMesh} has an index outside its {n} vertices";
+
+    /// <summary>The first sub-mesh holding an index outside 0 … n−1, or −1.</summary>
+    private static int SubMeshWithIndexOutside(Mesh mesh, int n)
+    {
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+            foreach (var index in mesh.GetTriangles(s))
+                if ((uint)index >= (uint)n) return s;
+        return -1;
+    }
 
     private static string? Validate(Mesh? mesh, Transform? transform, Vector3 anchor, Vector3 normal)
     {

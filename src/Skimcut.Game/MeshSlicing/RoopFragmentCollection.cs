@@ -56,7 +56,7 @@ internal sealed class RoopFragmentCollection
         var ends = rightLists[a];
         for (var i = 0; i < ends.Count; i++)
         {
-            if (Vector3.DistanceSquared(ends[i].endPos, left) >= JoinTolerance) continue;
+            if (!IsJoinable(ends[i].endPos, left)) continue;
             r = ends[i];
             r.end.next = segment;
             r.end = segment;
@@ -70,7 +70,7 @@ internal sealed class RoopFragmentCollection
         for (var i = 0; i < starts.Count; i++)
         {
             var candidate = starts[i];
-            if (Vector3.DistanceSquared(candidate.startPos, right) >= JoinTolerance) continue;
+            if (!IsJoinable(candidate.startPos, right)) continue;
             if (candidate == r)
             {
                 r.count++;
@@ -184,6 +184,9 @@ internal sealed class RoopFragmentCollection
         var b = MeshCut.AppendBack(vertexPos, n, new Vector2(1f - u, v));
         return (f, b);
     }
+
+    // Written as "below", so an end that is not a number joins nothing.
+    private static bool IsJoinable(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < JoinTolerance;
 
     private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
 

@@ -44,6 +44,24 @@ public sealed class MeshCutSceneObjectTests
     }
 
     [Fact]
+    public void CutMesh_AppendsNoCapMaterial_WhenTheCapJoinsAnExistingSubMesh()
+    {
+        // Two sub-meshes and two materials, neither of them the cap's: the cap joins the last sub-mesh, so a
+        // third material would have no sub-mesh to draw.
+        var target = Target();
+        var (twoPart, _) = MeshCut.CutMesh(TestMeshes.Box(Vector3.One), target.Transform, new Vector3(1, 0.3f, 0), -Vector3.UnitY, true, true);
+        target.GetComponent<MeshFilter>()!.SharedMesh = twoPart;
+        target.GetComponent<MeshRenderer>()!.SharedMaterials = [new Material("body"), new Material("icing")];
+
+        var (front, back) = MeshCut.CutMesh(target, new Vector3(0, 0, 0), -Vector3.UnitY, true, new Material("cap"));
+
+        Assert.NotNull(front);
+        Assert.Equal(2, back!.GetComponent<MeshFilter>()!.Mesh.SubMeshCount);
+        Assert.Equal(["body", "icing"], back.GetComponent<MeshRenderer>()!.SharedMaterials.Select(m => m.Name));
+        Assert.Equal(["body", "icing"], front.GetComponent<MeshRenderer>()!.SharedMaterials.Select(m => m.Name));
+    }
+
+    [Fact]
     public void CutMesh_LogsAndChangesNothing_WhenTheObjectLacksAFilterOrTheCutFails()
     {
         using var log = Log.Capture();

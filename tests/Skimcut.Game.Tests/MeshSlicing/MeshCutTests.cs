@@ -137,6 +137,20 @@ public sealed class MeshCutTests
         }
     }
 
+    [Fact]
+    public void CutMesh_JoinsNoCapSegmentAtAnEndThatIsNotANumber()
+    {
+        // Each triangle has a vertex that is not a number (sided back), so each gives a segment with one such end:
+        // the first ends there and the second starts there. Such ends are never within the join tolerance.
+        var nan = new Vector3(float.NaN);
+        var mesh = Mesh([new(0, 1, 0), new(1, -1, 0), nan, new(5, 1, 0), nan, new(6, -1, 0)], [0, 1, 2, 3, 4, 5]);
+
+        var (front, _) = Cut(mesh, Vector3.Zero, Vector3.UnitY, newSubMesh: false);
+
+        // 2 input vertices, 2 cut vertices per triangle, and two single-segment loops of 2 cap vertices each.
+        Assert.Equal(2 + 4 + 4, front.VertexCount);
+    }
+
     public static TheoryData<string, Vector3, Vector3> OneSided => new()
     {
         { "above", new Vector3(0, 2, 0), Down },
@@ -214,6 +228,7 @@ public sealed class MeshCutTests
         { "texture coordinates", () => { var m = TestMeshes.Box(Vector3.One); m.SetUv([]); return m; }, Vector3.Zero, Down },
         { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = 24; return m; }, Vector3.Zero, Down },
         { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[^1] = -1; return m; }, Vector3.Zero, Down },
+        { "outside", () => { var m = TestMeshes.Box(Vector3.One); var t = m.GetTriangles(0); t[0] = 24; return m; }, new Vector3(0, 5, 0), Down },
         { "multiple of 3", () => { var m = TestMeshes.Box(Vector3.One); m.SetTriangles(m.GetTriangles(0)[..^1], 0); return m; }, Vector3.Zero, Down },
         { "not finite", () => TestMeshes.Box(Vector3.One), new Vector3(float.NaN, 0, 0), Down },
         { "not finite", () => TestMeshes.Box(Vector3.One), Vector3.Zero, new Vector3(0, float.PositiveInfinity, 0) },
