@@ -167,4 +167,26 @@ public sealed class PlayCycleTests : IDisposable
         Assert.Equal(0f, _play.View.gaugeImage.FillAmount);
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void ReloadAndTrophyKeys_InOneFrame_MakeOneCleanReload()
+    {
+        _play.Steps();
+        var oldPresenter = _play.Presenter;
+
+        _play.Host.Input.InjectKeyDown(Key.R);
+        _play.Host.Input.InjectKeyDown(Key.Space);
+        _play.Steps();
+        var newPresenter = _play.Presenter;
+        _play.Steps(3);
+
+        Assert.NotSame(oldPresenter, newPresenter);
+        Assert.Same(newPresenter, _play.Presenter);
+        Assert.True(oldPresenter.IsDestroyed);
+        Assert.Equal(MainStateType.Discarding, oldPresenter.Model.StateController.CurrentStateType);
+        Assert.Equal(MainStateType.Main, _play.Presenter.Model.StateController.CurrentStateType);
+        _play.Seconds(3f);
+        Assert.Empty(_log.Errors);
+        Assert.Empty(_log.OfLevel(LogLevel.Exception));
+    }
 }
