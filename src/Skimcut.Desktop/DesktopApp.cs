@@ -83,6 +83,8 @@ public static class DesktopApp
                 backend.Render(host);
             }
             if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 74;
+            // A screenshot that was asked for and not written is a failed run, not a quiet success.
+            if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
         }
         return 0;
     }

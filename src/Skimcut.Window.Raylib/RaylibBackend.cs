@@ -139,6 +139,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    public int FailedScreenshots { get; private set; }
+
     private void WriteScreenshots()
     {
         Rlgl.DrawRenderBatchActive();
@@ -160,6 +162,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
+                    FailedScreenshots++;
                     Log.Error($"Screenshot: could not write {path}: {e.Message}");
                 }
             }

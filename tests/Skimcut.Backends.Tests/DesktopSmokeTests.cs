@@ -49,6 +49,30 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
         File.Delete(shot);
     }
 
+    [Fact]
+    public void Desktop_FailsTheRun_WhenTheScreenshotCannotBeWritten()
+    {
+        var display = XvfbDisplay.Get();
+        if (display is null)
+        {
+            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
+            return;
+        }
+        // A file where the screenshot's folder should be makes the write fail.
+        var blocker = Path.Combine(Path.GetTempPath(), $"skimcut-blocker-{Environment.ProcessId}");
+        File.WriteAllText(blocker, "");
+        try
+        {
+            var (code, stdout, stderr) = RunDesktop(display, "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"));
+            Assert.True(code != 0, stdout + stderr);
+            Assert.Contains("Screenshot: could not write", stdout + stderr);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]

@@ -41,7 +41,13 @@ public sealed class HeadlessBackend : IPlatformBackend, ICameraRenderer, IScreen
         for (var i = 0; i < target.Pixels.Length; i += 4) pixel.CopyTo(target.Pixels.AsSpan(i));
     }
 
-    public void RequestScreenshot(string path) => Log.Warning("Screenshot skipped: the headless backend draws nothing: " + path);
+    public void RequestScreenshot(string path)
+    {
+        FailedScreenshots++;
+        Log.Warning("Screenshot skipped: the headless backend draws nothing: " + path);
+    }
+
+    public int FailedScreenshots { get; private set; }
 
     public void Dispose() { }
 

@@ -5,4 +5,7 @@ public interface IScreenCapture
 {
     /// <summary>Asks for this frame (or, outside drawing, the next frame drawn) to be written to <paramref name="path"/>.</summary>
     void RequestScreenshot(string path);
+
+    /// <summary>How many requested screenshots could not be written (each is logged), so a caller can report failure.</summary>
+    int FailedScreenshots { get; }
 }
