@@ -99,23 +99,8 @@ public sealed class SequenceTask
         for (var i = 0; i < taskList.Count; i++)
         {
             var running = taskList[i](token);
-            await WhenStepOrCancelFlag(running, token);
+            await CancelFlagWatch.WhenStepOrFlag(running, () => isCancel, token);
             if (isCancel) return;
-        }
-    }
-
-    /// <summary>Waits for the step or the cancel flag, whichever comes first, then stops polling the flag.</summary>
-    private async Task WhenStepOrCancelFlag(Task running, CancellationToken token)
-    {
-        // The watcher must not outlive its step: a finished step would otherwise leave it polling every frame.
-        using var watcherStop = CancellationTokenSource.CreateLinkedTokenSource(token);
-        try
-        {
-            await GameTask.WhenAny(running, GameTask.WaitUntil(() => isCancel, watcherStop.Token));
-        }
-        finally
-        {
-            watcherStop.Cancel();
         }
     }
 }

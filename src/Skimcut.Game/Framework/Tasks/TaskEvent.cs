@@ -57,28 +57,13 @@ public sealed class TaskEvent
                 return;
             }
             var running = step(token);
-            await WhenStepOrCancelFlag(running, token);
+            await CancelFlagWatch.WhenStepOrFlag(running, () => isCancel, token);
             onFinished?.Invoke();
         }
         finally
         {
             // The linked source hangs on the object's destroy token; let go of it once the run is over.
             linked?.Dispose();
-        }
-    }
-
-    /// <summary>Waits for the step or the cancel flag, whichever comes first, then stops polling the flag.</summary>
-    private async Task WhenStepOrCancelFlag(Task running, CancellationToken token)
-    {
-        // The watcher must not outlive its step: a finished step would otherwise leave it polling every frame.
-        using var watcherStop = CancellationTokenSource.CreateLinkedTokenSource(token);
-        try
-        {
-            await GameTask.WhenAny(running, GameTask.WaitUntil(() => isCancel, watcherStop.Token));
-        }
-        finally
-        {
-            watcherStop.Cancel();
         }
     }
 }
