@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Deferred> _transparent = [];
+    private readonly LineDrawer _lines = new();
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -83,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : b.Depth.CompareTo(a.Depth));
         foreach (var d in _transparent) DrawSubMesh(d.Mesh, d.Model, d.Material, frame);
         DrawBillboards(list.Billboards, camera, frame);
+        _lines.Draw(list.Lines, camera);
         EndMode3D();
     }
 

@@ -7,7 +7,7 @@ namespace Skimcut.Engine.Rendering;
 
 /// <summary>
 /// What one frame draws, gathered in one walk over the active objects of the loaded scenes: cameras by depth,
-/// the first light, the meshes, billboards and world-space texts. A backend fills it once per frame and
+/// the first light, the meshes, billboards, world-space texts and lines. A backend fills it once per frame and
 /// reuses it, so the lists do not allocate after the first frames.
 /// </summary>
 public sealed class RenderList
@@ -22,12 +22,15 @@ public sealed class RenderList
 
     public List<WorldTextLabel> WorldTexts { get; } = [];
 
+    public List<LineRenderer> Lines { get; } = [];
+
     public void Collect(GameHost host)
     {
         Cameras.Clear();
         Meshes.Clear();
         Billboards.Clear();
         WorldTexts.Clear();
+        Lines.Clear();
         Light = null;
         foreach (var root in host.Scenes.ActiveScene.RootObjects) Walk(root);
         foreach (var root in host.Scenes.PersistentScene.RootObjects) Walk(root);
@@ -66,6 +69,7 @@ public sealed class RenderList
                 case Camera { Enabled: true } c: Cameras.Add(c); break;
                 case Light { Enabled: true } l: Light ??= l; break;
                 case WorldTextLabel { Enabled: true } t: WorldTexts.Add(t); break;
+                case LineRenderer { Enabled: true, PositionCount: > 1 } line: Lines.Add(line); break;
                 case IBillboardSource source when components[i] is not Behaviour { Enabled: false }: source.CollectBillboards(Billboards); break;
             }
         }

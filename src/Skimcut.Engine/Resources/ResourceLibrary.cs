@@ -5,7 +5,7 @@ namespace Skimcut.Engine.Resources;
 
 /// <summary>
 /// Assets addressed by a path without extension under one resources root: files decoded by the decoder
-/// registered for their extension (text assets are built in; textures and audio clips come from the window
+/// registered for their extension (text assets, fonts and animation controllers are built in; textures and audio clips come from the window
 /// and audio backends), and assets built by code (object templates, materials) registered under a path.
 /// A load asks for a type: an asset of another type at the path counts as missing, and so does a path that
 /// <see cref="ResourcePath"/> refuses. Loads return null when nothing fits and never throw; a decoder that
@@ -26,6 +26,9 @@ public sealed class ResourceLibrary
     {
         RootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
         RegisterDecoder(TextExtensions, static file => new TextAsset(file.Name, file.ReadAllBytes()));
+        RegisterDecoder(Ui.Font.Extensions, static file => new Ui.Font(file.Name, file.ReadAllBytes()));
+        RegisterDecoder(Animation.AnimatorControllerFile.Extensions,
+            static file => Animation.AnimatorControllerFile.Read(System.Text.Encoding.UTF8.GetString(file.ReadAllBytes()), file.ResourcePath));
     }
 
     /// <summary>The library over the <c>Resources</c> folder next to the running program.</summary>

@@ -92,6 +92,30 @@ public sealed class TovResourceLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Older_LoadsFontsAndAnimationControllersByPath_WithTheSameMissingRule()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
+        File.WriteAllBytes(Path.Combine(_root, "Fonts", "Title.ttf"), [0, 1, 0, 0]);
+        Directory.CreateDirectory(Path.Combine(_root, "Animations"));
+        File.WriteAllText(Path.Combine(_root, "Animations", "Figure.controller"), """
+            { "Name": "Figure",
+              "Clips": [{ "Name": "Wave", "Length": 1, "Loop": true,
+                          "Tracks": [{ "Path": "Arm", "Keys": [{ "Time": 0, "Euler": [0, 0, 0] }, { "Time": 1, "Euler": [0, 0, 90] }] }] }],
+              "Layers": [{ "Name": "Base", "Default": "Wave", "States": [{ "Name": "Wave", "Clip": "Wave" }] }] }
+            """);
+        File.WriteAllText(Path.Combine(_root, "Animations", "Broken.controller"), "{ \"Layers\": [{ \"States\": [{ \"Clip\": \"None\" }] }] }");
+
+        Assert.Equal([0, 1, 0, 0], TovResource.LoadFont("Fonts/Title", TovResource.LoadType.BuildIn)?.Data);
+        var controller = TovResource.LoadAnimatorController("Animations/Figure", TovResource.LoadType.BuildIn);
+        Assert.Equal("Wave", controller?.Layers[0].FindState("Wave")?.Clip.Name);
+        Assert.Empty(_log.Entries);
+
+        Assert.Null(TovResource.LoadFont("Fonts/Missing", TovResource.LoadType.BuildIn));
+        Assert.Null(TovResource.LoadAnimatorController("Animations/Broken", TovResource.LoadType.BuildIn));
+        Assert.Equal(["ロードに失敗しました: Fonts/Missingがありません", "ロードに失敗しました: Animations/Brokenがありません"], _log.Errors);
+    }
+
+    [Fact]
     public void Loaders_WithoutARunningHost_ReturnNullAfterTheirMessage()
     {
         _host.Dispose();

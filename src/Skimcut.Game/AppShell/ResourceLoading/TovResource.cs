@@ -1,3 +1,4 @@
+using Skimcut.Engine.Animation;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
@@ -40,4 +41,8 @@ public static class TovResource
     public static Sprite? LoadSprite(string path, LoadType loadType) => Load<Sprite>(path, loadType);
 
     public static AudioClip? LoadAudioClip(string path, LoadType loadType) => Load<AudioClip>(path, loadType);
+
+    public static Font? LoadFont(string path, LoadType loadType) => Load<Font>(path, loadType);
+
+    public static AnimatorController? LoadAnimatorController(string path, LoadType loadType) => Load<AnimatorController>(path, loadType);
 }
