@@ -26,6 +26,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     private readonly RenderList _list = new();
     private readonly List<UiDrawItem> _uiItems = [];
     private readonly List<string> _screenshots = [];
+    private readonly List<Action<byte[]?>> _pngRequests = [];
     private RenderTexture2D _offscreen;
     private bool _hadFocus;
     private int _appliedFrameRate = int.MinValue;
@@ -102,7 +103,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         if (first is null) ClearBackground(Color.Black);
         _ui.DrawWorldTexts(_list.WorldTexts, first, height);
         _ui.Draw(_uiItems, width, height, _frame);
-        if (_screenshots.Count > 0) WriteScreenshots();
+        if (_screenshots.Count > 0 || _pngRequests.Count > 0) WriteScreenshots();
         EndDrawing();
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
@@ -139,19 +140,22 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    public void RequestScreenshotPng(Action<byte[]?> onEncoded) => _pngRequests.Add(onEncoded);
+
     public int FailedScreenshots { get; private set; }
 
     private void WriteScreenshots()
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
+        byte[] png;
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
             // The window is opaque; whatever alpha the framebuffer holds is not part of the picture.
             for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            var png = PngEncoder.Encode(image.Width, image.Height, pixels, bottomRowFirst: false);
+            png = PngEncoder.Encode(image.Width, image.Height, pixels, bottomRowFirst: false);
             foreach (var path in _screenshots)
             {
                 try
@@ -171,6 +175,25 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         {
             UnloadImage(image);
             _screenshots.Clear();
+        }
+        HandOutPng(png);
+    }
+
+    private void HandOutPng(byte[] png)
+    {
+        // Copied first: a callback may ask for the next frame.
+        var requests = _pngRequests.ToArray();
+        _pngRequests.Clear();
+        foreach (var request in requests)
+        {
+            try
+            {
+                request(png);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "screenshot");
+            }
         }
     }
 

@@ -19,13 +19,20 @@ internal static class RaylibInput
         (KeyboardKey.W, EngineKey.W),
         (KeyboardKey.S, EngineKey.S),
         (KeyboardKey.Escape, EngineKey.Escape),
+        (KeyboardKey.F3, EngineKey.F3),
+        (KeyboardKey.F12, EngineKey.F12),
+        (KeyboardKey.LeftShift, EngineKey.LeftShift),
+        (KeyboardKey.RightShift, EngineKey.RightShift),
     ];
 
     public static void Poll(GameHost host)
     {
         var input = host.Input;
         foreach (var (rl, key) in Keys)
+        {
             if (IsKeyPressed(rl)) input.InjectKeyDown(key);
+            input.InjectKeyHeld(key, IsKeyDown(rl));
+        }
 
         var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, host.ScreenHeight - mouse.Y);

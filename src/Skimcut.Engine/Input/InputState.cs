@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skimcut.Engine.Input;
 
 /// <summary>
-/// What the player did this frame: keys that went down, and the primary pointer (the mouse, standing in for
+/// What the player did this frame: keys that went down (and keys held), and the primary pointer (the mouse, standing in for
 /// the first touch). Positions are screen pixels with the origin at the bottom left, y up. A backend or a test
 /// feeds it through <see cref="BeginFrame"/> and the Inject methods; game code only reads it.
 /// </summary>
@@ -11,6 +11,8 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _downThisFrame = [];
     private readonly HashSet<Key> _queuedDowns = [];
+    private readonly HashSet<Key> _heldKeys = [];
+    private readonly HashSet<Key> _queuedHeldKeys = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -26,6 +28,16 @@ public sealed class InputState
     private bool _queuedReleased;
 
     public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+
+    /// <summary>True while the key is held (a modifier such as Shift, say), as the backend last reported it.</summary>
+    public bool GetKey(Key key) => _heldKeys.Contains(key);
+
+    /// <summary>Queues whether a key is held from the next frame on.</summary>
+    public void InjectKeyHeld(Key key, bool held)
+    {
+        if (held) _queuedHeldKeys.Add(key);
+        else _queuedHeldKeys.Remove(key);
+    }
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void InjectKeyDown(Key key) => _queuedDowns.Add(key);
@@ -46,6 +58,8 @@ public sealed class InputState
     public void DiscardQueued()
     {
         _queuedDowns.Clear();
+        _queuedHeldKeys.Clear();
+        _queuedHeldKeys.UnionWith(_heldKeys);
         _queuedPressed = false;
         _queuedReleased = false;
         _queuedHeld = PointerHeld;
@@ -58,6 +72,8 @@ public sealed class InputState
         _downThisFrame.Clear();
         _downThisFrame.UnionWith(_queuedDowns);
         _queuedDowns.Clear();
+        _heldKeys.Clear();
+        _heldKeys.UnionWith(_queuedHeldKeys);
         PointerPosition = _queuedPosition;
         PointerHeld = _queuedHeld || _queuedPressed && !_queuedReleased;
         PointerPressedThisFrame = _queuedPressed;

@@ -10,4 +10,8 @@ public enum Key
     W,
     S,
     Escape,
+    F3,
+    F12,
+    LeftShift,
+    RightShift,
 }

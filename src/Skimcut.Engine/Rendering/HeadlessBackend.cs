@@ -47,6 +47,12 @@ public sealed class HeadlessBackend : IPlatformBackend, ICameraRenderer, IScreen
         Log.Warning("Screenshot skipped: the headless backend draws nothing: " + path);
     }
 
+    public void RequestScreenshotPng(Action<byte[]?> onEncoded)
+    {
+        Log.Warning("Screenshot skipped: the headless backend draws nothing");
+        onEncoded(null);
+    }
+
     public int FailedScreenshots { get; private set; }
 
     public void Dispose() { }
