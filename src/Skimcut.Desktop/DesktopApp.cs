@@ -4,6 +4,7 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -66,6 +67,8 @@ public static class DesktopApp
             else
             {
                 PlayScene.Register(host);
+                ShowcaseScene.Register(host, options.Page);
+                scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
