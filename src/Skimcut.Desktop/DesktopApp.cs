@@ -5,6 +5,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -73,6 +74,8 @@ public static class DesktopApp
             else
             {
                 PlayScene.Register(host, imported);
+                ShowcaseScene.Register(host, options.Page);
+                scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);

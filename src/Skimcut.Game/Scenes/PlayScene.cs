@@ -70,6 +70,8 @@ public static class PlayScene
         var presenter = SceneObject.Create("MainPresenter").AddComponent<MainPresenter>();
         presenter.IsDontDestroy = false;
         presenter.view = view;
+
+        AppShellObjects.Build();
     }
 
     private static void BuildCameraAndLight()
