@@ -19,6 +19,7 @@ internal static class RaylibInput
         (KeyboardKey.W, EngineKey.W),
         (KeyboardKey.S, EngineKey.S),
         (KeyboardKey.Escape, EngineKey.Escape),
+        (KeyboardKey.Tab, EngineKey.Tab),
         (KeyboardKey.F3, EngineKey.F3),
         (KeyboardKey.F12, EngineKey.F12),
         (KeyboardKey.LeftShift, EngineKey.LeftShift),

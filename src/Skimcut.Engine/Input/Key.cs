@@ -10,6 +10,7 @@ public enum Key
     W,
     S,
     Escape,
+    Tab,
     F3,
     F12,
     LeftShift,
