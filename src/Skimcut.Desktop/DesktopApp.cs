@@ -73,7 +73,7 @@ public static class DesktopApp
             }
             else
             {
-                PlayScene.Register(host, imported);
+                PlayScene.Register(host, imported, options.TouchMarker, options.PlayGroup);
                 ShowcaseScene.Register(host, options.Page);
                 scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skimcut.Game.DevTools.Capture;
 using Skimcut.Game.Scenes;
 using Skimcut.Game.Showcase;
 
@@ -7,11 +8,12 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
 /// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
-/// <c>--scene NAME</c> (the scene to start in) and <c>--page NAME</c> (the Showcase page to open).
+/// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open),
+/// <c>--touch-marker hand|green|yellow</c> (a pointer marker for recorded footage) and <c>--group NAME</c> (the play group to play).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--touch-marker hand|green|yellow] [--group NAME]";
 
     public bool Headless { get; init; }
 
@@ -39,6 +41,20 @@ public sealed record DesktopOptions
 
     /// <summary>The Showcase page to open.</summary>
     public string? Page { get; init; }
+
+    /// <summary>The pointer marker drawn while the button is held, for recorded footage.</summary>
+    public TovCreativeManager.TouchUI TouchMarker { get; init; }
+
+    /// <summary>The play group to play instead of the first (its object's name, as "Scatter").</summary>
+    public string? PlayGroup { get; init; }
+
+    /// <summary>The markers <c>--touch-marker</c> accepts.</summary>
+    public static readonly IReadOnlyDictionary<string, TovCreativeManager.TouchUI> TouchMarkers = new Dictionary<string, TovCreativeManager.TouchUI>
+    {
+        ["hand"] = TovCreativeManager.TouchUI.Hand,
+        ["green"] = TovCreativeManager.TouchUI.GreenPencil,
+        ["yellow"] = TovCreativeManager.TouchUI.YellowPencil,
+    };
 
     /// <summary>The scenes <c>--scene</c> accepts.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [PlayScene.Name, ShowcaseScene.Name];
@@ -82,6 +98,16 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--touch-marker":
+                    if (i + 1 >= args.Count || !TouchMarkers.TryGetValue(args[i + 1], out var marker))
+                        return Fail("--touch-marker needs one of: hand, green, yellow", out error);
+                    options = options with { TouchMarker = marker };
+                    i++;
+                    break;
+                case "--group":
+                    if (!HasFileName(args, i)) return Fail("--group needs the name of a play group", out error);
+                    options = options with { PlayGroup = args[++i] };
                     break;
                 case "--scene":
                     if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))

@@ -9,6 +9,7 @@ using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.DataObjects;
 using Skimcut.Game.Cutting;
+using Skimcut.Game.DevTools.Capture;
 using Skimcut.Game.Framework.Toggles;
 using Skimcut.Game.GameFlow;
 
@@ -25,21 +26,26 @@ public static class PlayScene
 
     /// <summary>
     /// Registers the scene (and its assets, once) with the host; with <paramref name="imported"/> that model
-    /// is the only object on the table.
+    /// is the only object on the table. <paramref name="touchMarker"/> is the pointer marker drawn for
+    /// recorded footage, and <paramref name="playGroup"/> names the group played instead of the first.
     /// </summary>
-    public static PlaySceneAssets Register(GameHost host, ImportedModel? imported = null)
+    public static PlaySceneAssets Register(GameHost host, ImportedModel? imported = null,
+        TovCreativeManager.TouchUI touchMarker = TovCreativeManager.TouchUI.None, string? playGroup = null)
     {
         var assets = PlaySceneAssets.Load(host);
-        host.Scenes.Register(Name, _ => Build(assets, imported));
+        host.Scenes.Register(Name, _ => Build(assets, imported, touchMarker, playGroup));
         return assets;
     }
 
-    private static void Build(PlaySceneAssets assets, ImportedModel? imported)
+    private static void Build(PlaySceneAssets assets, ImportedModel? imported, TovCreativeManager.TouchUI touchMarker, string? playGroup)
     {
         BuildCameraAndLight();
         Solid("Floor", assets.FloorMesh, new Vector3(0, -0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
 
         var groups = imported is null ? PlaySceneGroups.Build(assets.GroupShapes) : PlaySceneGroups.BuildImported(imported);
+        if (imported is null) groups = PlaySceneScatterGroup.AddTo(groups, assets.GroupShapes);
+        if (playGroup is not null) PlaySceneScatterGroup.Choose(groups, playGroup);
+        CaptureTools.Build(touchMarker);
         var (pieceTemplate, pieceParent) = BuildPieces(assets);
         var (canvas, gauge) = BuildUi();
         var cutter = BuildCutter(assets, canvas, pieceTemplate, pieceParent);
