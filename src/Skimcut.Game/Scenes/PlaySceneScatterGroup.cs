@@ -12,7 +12,7 @@ using Skimcut.Game.GameplayUtilities.StageLayout;
 namespace Skimcut.Game.Scenes;
 
 /// <summary>
-/// An extra group laid out from data by an <see cref="ObjectController"/>: a 3 × 3 grid of fruit and blocks
+/// An extra group laid out from data by an <see cref="ObjectController"/>: a 3 × 3 grid of pillars, posts and fruit
 /// picked, turned and jittered by the seeded random source, so each seed gives its own table and the same
 /// seed the same one. It is hidden unless chosen (<see cref="Choose"/>); when shown, its controller places the
 /// objects on creation and the group then counts the clones.
@@ -20,6 +20,9 @@ namespace Skimcut.Game.Scenes;
 public static class PlaySceneScatterGroup
 {
     public const string Name = "Scatter";
+
+    private static readonly Mesh Pillar = PlayMeshes.Box(new Vector3(0.42f, 0.95f, 0.42f), 6, "Pillar");
+    private static readonly Mesh Post = PlayMeshes.Cylinder(0.22f, 0.9f, 48, 6, "Post");
 
     /// <summary>The groups with the scatter group appended, hidden and inactive in the toggle list.</summary>
     public static PlaySceneGroups.Result AddTo(PlaySceneGroups.Result groups, PlaySceneGroups.Shapes shapes)
@@ -30,13 +33,13 @@ public static class PlaySceneScatterGroup
         controller.objectGenerateRange = new Vector2(2.4f, 2.1f);
         controller.randomPosition = new RandomVector2 { Min = new Vector2(-0.1f), Max = new Vector2(0.1f) };
         controller.randomRotation = new RandomVector3 { Min = Vector3.Zero, Max = new Vector3(0f, 360f, 0f) };
-        // Fruit comes up twice as often as each kind of block.
+        // Pillars come up twice as often as posts or fruit; both stand taller than the blade's starting plane.
         controller.randomObjectIndexArr = [0, 0, 1, 2];
         controller.templateDataArr =
         [
-            new TemplateData { Template = Template("Apple", shapes.Fruit, shapes.FruitMaterials[0], 0.22f), Size = 1f },
-            new TemplateData { Template = Template("Block", shapes.BlockMedium, shapes.BlockMaterials[0], 0.225f), Size = 1f },
-            new TemplateData { Template = Template("Block", shapes.BlockSmall, shapes.BlockMaterials[2], 0.2f), Size = 1.1f },
+            new TemplateData { Template = Template("Pillar", Pillar, shapes.BlockMaterials[0], Pillar.Bounds.Size.Y / 2f), Size = 1f },
+            new TemplateData { Template = Template("Post", Post, shapes.BlockMaterials[2], Post.Bounds.Size.Y / 2f), Size = 1f },
+            new TemplateData { Template = Template("Apple", shapes.Fruit, shapes.FruitMaterials[1], 0.22f), Size = 1.1f },
         ];
         var group = groupObject.AddComponent<CutObjectGroup>();
         groupObject.AddComponent<PlacedGroupCounter>().group = group;

@@ -14,10 +14,10 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7, ImportedModel? imported = null)
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, string? playGroup = null)
     {
         Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
-        Assets = PlayScene.Register(Host, imported);
+        Assets = PlayScene.Register(Host, imported, playGroup: playGroup);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
 
