@@ -31,8 +31,13 @@ internal static class RaylibInput
         var input = host.Input;
         foreach (var (rl, key) in Keys)
         {
-            if (IsKeyPressed(rl)) input.InjectKeyDown(key);
-            input.InjectKeyHeld(key, IsKeyDown(rl));
+            // Only changes are passed on, so a held state a test or replay injected stands until the key moves.
+            if (IsKeyPressed(rl))
+            {
+                input.InjectKeyDown(key);
+                input.InjectKeyHeld(key, true);
+            }
+            else if (IsKeyReleased(rl)) input.InjectKeyHeld(key, false);
         }
 
         var mouse = GetMousePosition();
