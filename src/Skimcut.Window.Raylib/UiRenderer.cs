@@ -60,6 +60,9 @@ internal sealed class UiRenderer
                 clipped = false;
             }
         }
+        // The batch is drawn later than it is filled: flush it while culling is still off, or fans wound
+        // clockwise (a clockwise radial fill) are culled away.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -120,8 +123,12 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
+        // Set before Begin, so a change of texture opens a draw of its own, and again after it: a Begin that
+        // changes that draw's mode (it may keep the text's quads) resets its texture to the default white one,
+        // which showed textured images plain.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var centre = _polygon[0];
         for (var i = 1; i + 1 < _polygon.Count; i++)

@@ -11,7 +11,7 @@ namespace Skimcut.Engine.Animation;
 /// of the fade done; each later layer then overrides the joints of its mask by its weight. Positions and
 /// scales blend along lines and rotations along the sphere. The root track (path "") never poses the
 /// object: with <see cref="ApplyRootMotion"/> on, the object moves by the root displacement the base layer
-/// played this frame, turned by the object's rotation; with it off the object stays where it is. During a
+/// played this frame, in the object's own space (turned and scaled with it); with it off the object stays where it is. During a
 /// fade, a joint that only one of the two states keys blends with the pose it had when the controller was
 /// bound; a joint no playing clip keys keeps its pose.
 /// </summary>
@@ -147,7 +147,8 @@ public sealed class Animator : Behaviour
             }
             WritePose(i, l);
         }
-        if (ApplyRootMotion && rootMotion != Vector3.Zero) Transform.Position += Vector3.Transform(rootMotion, Transform.Rotation);
+        // The displacement is in the object's own space: turned and scaled with it, so a smaller figure takes smaller steps.
+        if (ApplyRootMotion && rootMotion != Vector3.Zero) Transform.Position += Transform.TransformVector(rootMotion);
     }
 
     protected internal override void OnLateUpdate()
