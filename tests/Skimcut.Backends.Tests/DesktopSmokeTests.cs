@@ -78,6 +78,9 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     [InlineData("--frames", "zero")]
     [InlineData("--screenshot")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--touch-marker", "pen")]
+    [InlineData("--touch-marker")]
+    [InlineData("--group")]
     public void Desktop_PrintsUsageAndFails_WhenOptionsAreWrong(params string[] args)
     {
         var (code, _, stderr) = RunDesktop(null, args);
@@ -88,7 +91,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     [Fact]
     public void Desktop_RunsWithoutAWindow_WhenHeadless()
     {
-        var (code, stdout, stderr) = RunDesktop(null, "--headless", "--frames", "30", "--seed", "7");
+        var (code, stdout, stderr) = RunDesktop(null, "--headless", "--frames", "30", "--seed", "7", "--touch-marker", "yellow", "--group", "Scatter");
         Assert.True(code == 0, stdout + stderr);
     }
 
