@@ -1,6 +1,7 @@
 using R3;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Scenes;
 using Xunit;
 
@@ -110,6 +111,61 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, loads);
         Assert.Equal(["a1.start", "a1.disable", "a1.destroy", "tick ended", "a2.create", "a2.enable"], _journal);
         Assert.Equal("S", _host.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SceneTeardown_RunsEachPhaseOverAllObjects_WhateverTheirCreationOrder(bool watcherFirst)
+    {
+        Recorder? source = null, watcher = null;
+        _host.Scenes.Register("S", _ =>
+        {
+            if (watcherFirst) watcher = Add(SceneObject.Create("w"), "w");
+            source = Add(SceneObject.Create("s"), "s");
+            watcher ??= Add(SceneObject.Create("w"), "w");
+        });
+        _host.Scenes.Register("T", _ => { });
+        _host.Scenes.LoadSceneImmediately("S");
+        // The watcher keeps a subscription to the source's tick and acts when that tick ends.
+        source!.OnUpdateAsObservable().Subscribe(_ => { }, _ => _journal.Add("s.tick ended")).AddTo(watcher!);
+        foreach (var r in new[] { source, watcher! })
+        {
+            r.DestroyCancellationToken.Register(() => _journal.Add($"{r.Label}.token"));
+            r.AddDisposable(Disposable.Create(() => _journal.Add($"{r.Label}.kept")));
+        }
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        _host.Scenes.LoadScene("T");
+        _host.Step(1 / 60f);
+
+        var phases = _journal.Select(e => e[(e.IndexOf('.') + 1)..]).ToArray();
+        Assert.Equal(["disable", "disable", "destroy", "destroy", "tick ended", "token", "token", "kept", "kept"], phases);
+        Assert.Equal(watcherFirst ? "w.disable" : "s.disable", _journal[0]);
+    }
+
+    [Fact]
+    public void DestroyTokenCallbackThatThrows_IsLogged_AndKeptSubscriptionsAreStillDisposed()
+    {
+        using var log = Log.Capture();
+        Recorder? r = null;
+        _host.Scenes.Register("S", _ => r = Add(SceneObject.Create("a"), "a"));
+        _host.Scenes.LoadSceneImmediately("S");
+        r!.DestroyCancellationToken.Register(() => throw new InvalidOperationException("token boom"));
+        var ticks = 0;
+        var tick = new Subject<Unit>();
+        tick.Subscribe(_ => ticks++).AddTo(r);
+        r.AddDisposable(Disposable.Create(() => _journal.Add("a.kept")));
+
+        SceneObject.Destroy(r.SceneObject);
+        _host.Step(1 / 60f);
+        tick.OnNext(Unit.Default);
+
+        Assert.Equal(0, ticks);
+        Assert.Contains("a.kept", _journal);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("token boom"));
+        Assert.True(r.IsDestroyed);
     }
 
     [Fact]
