@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.Replay;
 
@@ -116,7 +117,8 @@ public sealed class ReplayFile
         return Fail(lines.Length, seed is null ? "the file ends before its seed" : "the file ends without its end line (truncated?)", out error);
     }
 
-    public void Save(string path) => File.WriteAllText(path, ToText(), new UTF8Encoding(false));
+    /// <summary>Writes the replay (replacing any file there, never through a link); throws what the file system reports.</summary>
+    public void Save(string path) => SafeFile.WriteAllText(path, ToText());
 
     /// <summary>Loads a replay file; on any failure returns null with an error that names the file (and line).</summary>
     public static ReplayFile? Load(string path, out string? error)

@@ -1,6 +1,7 @@
 using System.Text;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Resources;
 
 namespace Skimcut.Game.AppShell.DataObjects;
@@ -102,12 +103,10 @@ public static class JsonUtilityExtension
         if (json.Length == 0) return;
         try
         {
-            using var stream = new FileStream(dataPath, FileMode.Create, FileAccess.Write, FileShare.Read);
-            using var writer = new StreamWriter(stream, new UTF8Encoding(false));
-            writer.Write(json);
-            writer.Flush();
+            // Replaced whole, never appended to, and never through a link planted at the path.
+            SafeFile.WriteAllText(dataPath, json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
             Log.Error($"The JSON could not be written to {dataPath}: {e.Message}");
             return;
