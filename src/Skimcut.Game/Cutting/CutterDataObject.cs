@@ -69,7 +69,7 @@ public sealed class CutterDataObject : DataObjectBase
             if (string.IsNullOrEmpty(crossSectionMaterial)) return null;
             crossSectionMaterialAsset = GameHost.Current?.Resources.Load<Material>(crossSectionMaterial);
             if (crossSectionMaterialAsset is null)
-                Log.Warning($"The cross-section material '{crossSectionMaterial}' was not found; cuts get no separate cap material.");
+                Log.Warning($"The cross-section material {UntrustedText.Quote(crossSectionMaterial)} was not found; cuts get no separate cap material.");
             return crossSectionMaterialAsset;
         }
     }

@@ -93,7 +93,7 @@ public static class JsonUtilityExtension
     private static T? Parse<T>(string text, string dataPath)
     {
         if (JsonRecords.TryFromJson<T>(text, out var value, out var error)) return value;
-        Log.Error($"The JSON in {dataPath} could not be read: {error}");
+        Log.Error($"The JSON in {dataPath} could not be read: {UntrustedText.Quote(error, 200)}");
         return default;
     }
 

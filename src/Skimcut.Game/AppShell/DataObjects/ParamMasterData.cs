@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Game.AppShell.DataObjects;
 
@@ -31,7 +32,7 @@ public sealed class ParamMasterData
         {
             if (row is null) return false;
             var range = ranges.TryGetValue(row.Key ?? "", out var known) ? known : AnyFinite;
-            return !range.Accepts(file, $"the parameter '{row.Key}'", row.Value, "the row is ignored and the key reads as missing");
+            return !range.Accepts(file, $"the parameter {UntrustedText.Quote(row.Key)}", row.Value, "the row is ignored and the key reads as missing");
         });
     }
 

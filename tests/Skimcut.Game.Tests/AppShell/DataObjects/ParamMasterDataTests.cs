@@ -62,6 +62,6 @@ public sealed class ParamMasterDataTests
         Assert.Equal([0f, 0.4f, 0f, 2f], new[] { "PieceMass", "PieceDrag", "Speed", "Good" }.Select(k => table.GetFloat(k)));
         Assert.Equal(3, log.Errors.Count());
         Assert.All(log.Errors, e => Assert.Contains("'Data/Params.json'", e));
-        Assert.Contains(log.Errors, e => e.Contains("'PieceMass'") && e.Contains("(0, 1000]"));
+        Assert.Contains(log.Errors, e => e.Contains("\"PieceMass\"") && e.Contains("(0, 1000]"));
     }
 }
