@@ -169,6 +169,49 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void DestroyingAParent_DestroysItsChildren_RunningTheirHooks_ChildrenDisabledFirst()
+    {
+        Recorder? parent = null, child = null, grandchild = null;
+        _host.Scenes.Register("S", _ =>
+        {
+            parent = Add(SceneObject.Create("p"), "p");
+            child = Add(SceneObject.Create("c", parent.Transform), "c");
+            grandchild = Add(SceneObject.Create("g", child.Transform), "g");
+        });
+        _host.Scenes.LoadSceneImmediately("S");
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        SceneObject.Destroy(parent!.SceneObject);
+        _host.Step(1 / 60f);
+
+        Assert.Equal(["g.disable", "c.disable", "p.disable", "p.destroy", "c.destroy", "g.destroy"], _journal);
+        Assert.All(new[] { parent, child!, grandchild! }, r => Assert.True(r.IsDestroyed && r.SceneObject.IsDestroyed));
+        Assert.Empty(_host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void TogglingEnabled_StopsAndResumesUpdates_AndRaisesDisableAndEnable()
+    {
+        Recorder? r = null;
+        _host.Scenes.Register("S", _ => r = Add(SceneObject.Create("a"), "a", updates: true));
+        _host.Scenes.LoadSceneImmediately("S");
+        var disables = 0;
+        r!.OnDisableAsObservable().Subscribe(_ => disables++);
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        r.Enabled = false;
+        _host.Step(1 / 60f);
+        r.Enabled = false;
+        r.Enabled = true;
+        _host.Step(1 / 60f);
+
+        Assert.Equal(["a.disable", "a.enable", "a.update", "a.late"], _journal);
+        Assert.Equal(1, disables);
+    }
+
+    [Fact]
     public void KeptObject_SurvivesSceneLoad()
     {
         SceneObject? kept = null;
