@@ -15,10 +15,10 @@ internal sealed class PlayHarness : IDisposable
     public const float Frame = 1f / 60f;
 
     /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
-    public PlayHarness(int seed = 7, bool viewBeforeCutter = false)
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false)
     {
         Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
-        Assets = PlayScene.Register(Host);
+        Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
         if (viewBeforeCutter) MoveRootToEnd("Cutter");
     }
