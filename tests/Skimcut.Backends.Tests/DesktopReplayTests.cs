@@ -26,7 +26,7 @@ public sealed class DesktopReplayTests : IDisposable
 
     [Theory]
     [InlineData("skimcut-replay 1\nseed 3\nend 2147483647\n", "line 3: the session is 2147483647 frames long")]
-    [InlineData("skimcut-replay 1\nseed 3\n4 key \u001b[2J\u0007\nend 9\n", "line 3: unknown key \"\\u001B[2J\\u0007\"")]
+    [InlineData("skimcut-replay 1\nseed 3\n4 key \u001b[2J\u0007\nend 9\n", "line 3: unknown key \"\\u001b[2J\\u0007\"")]
     public void Replay_ThatIsRefused_ExitsWith65_OnOneLineWithoutRawControlBytes(string content, string expected)
     {
         File.WriteAllText(_file, content);

@@ -34,7 +34,7 @@ public static class UntrustedText
                 case '\r': quoted.Append("\\r"); break;
                 case '\t': quoted.Append("\\t"); break;
                 default:
-                    if (NeedsEscape(text, i)) quoted.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    if (NeedsEscape(text, i)) quoted.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
                     else quoted.Append(c);
                     break;
             }

@@ -56,8 +56,8 @@ public sealed class ReplayTests
     [InlineData("skimcut-replay 1\nseed 1\n4 key R\nend 2\n", "line 4: the session ends at frame 2, before its last event")]
     [InlineData("skimcut-replay 1\nseed 1\nend 2\n3 key R\n", "line 4: nothing may follow the end line")]
     [InlineData("skimcut-replay 1\nseed 1\nend 2147483647\n", "line 3: the session is 2147483647 frames long; replays of more than 5184000 frames (24 hours) are refused")]
-    [InlineData("skimcut-replay 1\nseed 1\n4 key \u001b]0;owned\u0007\nend 9\n", "line 3: unknown key \"\\u001B]0;owned\\u0007\"")]
-    [InlineData("skimcut-replay 1\nseed 1\n4 pointer 1 2 1 \u009b2J\nend 9\n", "line 3: unexpected \"\\u009B2J\"")]
+    [InlineData("skimcut-replay 1\nseed 1\n4 key \u001b]0;owned\u0007\nend 9\n", "line 3: unknown key \"\\u001b]0;owned\\u0007\"")]
+    [InlineData("skimcut-replay 1\nseed 1\n4 pointer 1 2 1 \u009b2J\nend 9\n", "line 3: unexpected \"\\u009b2J\"")]
     public void Parse_RefusesAMalformedOrTruncatedFile_NamingTheLine(string text, string expected)
     {
         Assert.Null(ReplayFile.Parse(text, out var error));
