@@ -235,9 +235,10 @@ internal sealed class Lifecycle
         foreach (var o in objects)
             if (!o.IsDestroyed) CollectSubtree(o, ending, endingSeen);
         var parts = new List<Component>(single);
+        var partSet = new HashSet<Component>(single);
         for (var i = ending.Count - 1; i >= 0; i--)
             foreach (var c in ending[i].Components)
-                if (!c.IsDestroyed) parts.Add(c);
+                if (!c.IsDestroyed && partSet.Add(c)) parts.Add(c);
 
         foreach (var c in parts)
         {
