@@ -9,9 +9,9 @@ namespace Skimcut.Engine.Persistence;
 /// written through at once and atomically (<see cref="SafeFile"/>), so a crash leaves either the old file or
 /// the new one, never half of each. A file that parses to anything but a store of this format gives defaults
 /// with one warning and is moved aside first, so it is never silently overwritten; a file that exists but
-/// cannot be read gives defaults with one warning and is left alone: nothing is written to it in that run. A key holds one
-/// value of one type; reading it as another type gives the default. Nothing here throws to the caller.
-/// Main thread only.
+/// cannot be read gives defaults with one warning and is left alone: nothing is written to it in that run.
+/// A key holds one value of one type; reading it as another type gives the default. Nothing here throws to
+/// the caller. Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
