@@ -22,11 +22,20 @@ public static class ObjMeshReader
     /// <summary>More triangles than this are refused: beyond it a cut no longer fits a frame.</summary>
     public const int MaxTriangles = 4_000_000;
 
+    /// <summary>Larger files are refused before reading: four million triangles fit well within it.</summary>
+    public const long MaxFileBytes = 512L << 20;
+
     /// <summary>Reads the file at <paramref name="path"/>; on failure returns null and says why.</summary>
     public static ObjModel? Load(string path, out string? error)
     {
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                error = $"the file is larger than {MaxFileBytes >> 20} MiB ({length >> 20} MiB)";
+                return null;
+            }
             using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Read(reader, Path.GetFileNameWithoutExtension(path), out error);
         }
