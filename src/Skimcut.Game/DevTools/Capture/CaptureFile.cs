@@ -1,4 +1,5 @@
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.DevTools.Capture;
 
@@ -6,7 +7,8 @@ namespace Skimcut.Game.DevTools.Capture;
 /// Writes a capture under a name that is not taken yet ("name.png", else "name_1.png", "name_2.png", …), so
 /// no capture replaces another. The bytes go to a temporary file created exclusively (a stale one, or a link
 /// planted there, is removed first and never followed), which is then moved to the free name without
-/// overwriting, so a reader never sees half a file.
+/// overwriting, so a reader never sees half a file. It follows <see cref="SafeFile"/>'s rules but moves
+/// without replacing, since a capture must never take the place of another.
 /// </summary>
 internal static class CaptureFile
 {
@@ -19,10 +21,13 @@ internal static class CaptureFile
         try
         {
             Directory.CreateDirectory(folder);
-            temporary = Path.Combine(folder, "." + name + extension + ".tmp");
+            temporary = Path.Combine(folder, "." + name + extension + SafeFile.TemporarySuffix);
             File.Delete(temporary);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
                 stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
             for (var i = 0; i < MostTries; i++)
             {
                 var path = Path.Combine(folder, (i == 0 ? name : $"{name}_{i}") + extension);
@@ -39,7 +44,7 @@ internal static class CaptureFile
             }
             Log.Error($"Screenshot: no free file name for {name}{extension} in {folder}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
             Log.Error($"Screenshot: could not write to {folder}: {e.Message}");
         }
