@@ -24,12 +24,14 @@ public static class Utility
 
     /// <summary>
     /// "hh:mm:ss" below a day, "ddDhhHmmM" (as "01d01h01m") from a day on, after rounding the seconds to the
-    /// nearest millisecond; zero and negative times give <paramref name="timeTextZero"/>.
+    /// nearest millisecond; zero, negative and NaN times give <paramref name="timeTextZero"/>.
     /// </summary>
     public static string GetTimeText(float time, string timeTextZero)
     {
-        if (time <= 0) return timeTextZero;
-        var span = TimeSpan.FromMilliseconds(Math.Round((double)time * 1000.0, MidpointRounding.AwayFromZero));
+        // Not a number counts as no time; a time past the longest span shows that span instead of failing.
+        if (!(time > 0)) return timeTextZero;
+        var milliseconds = Math.Round((double)time * 1000.0, MidpointRounding.AwayFromZero);
+        var span = milliseconds >= TimeSpan.MaxValue.TotalMilliseconds ? TimeSpan.MaxValue : TimeSpan.FromMilliseconds(milliseconds);
         return span < TimeSpan.FromHours(24)
             ? string.Format(CultureInfo.InvariantCulture, @"{0:hh\:mm\:ss}", span)
             : string.Format(CultureInfo.InvariantCulture, @"{0:dd\dhh\hmm\m}", span);

@@ -59,6 +59,9 @@ public sealed class FormattingTests
     [InlineData(86400f, "01d00h00m")]
     [InlineData(90061f, "01d01h01m")]
     [InlineData(8640000f, "100d00h00m")]
+    [InlineData(float.NaN, "zero")]
+    [InlineData(1e30f, "10675199d02h48m")]
+    [InlineData(float.PositiveInfinity, "10675199d02h48m")]
     public void GetTimeText_ShowsClockTimeBelowADay_AndDaysFromOne(float seconds, string expected) =>
         Assert.Equal(expected, Utility.GetTimeText(seconds, "zero"));
 

@@ -11,11 +11,10 @@ public static class FloatExtensions
     /// </summary>
     public static string ToFloatString(this float num)
     {
-        foreach (var (power, suffix) in NumberSuffixes.Rows)
+        foreach (var (divisor, _, suffix) in NumberSuffixes.Rows)
         {
-            var threshold = Math.Pow(10, power);
-            if (num >= (float)threshold)
-                return string.Format(CultureInfo.InvariantCulture, "{0:0.##}" + suffix, num / threshold);
+            if (num >= (float)divisor)
+                return string.Format(CultureInfo.InvariantCulture, "{0:0.##}" + suffix, num / divisor);
         }
         return string.Format(CultureInfo.InvariantCulture, "{0}", num);
     }
