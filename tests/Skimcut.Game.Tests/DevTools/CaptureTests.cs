@@ -57,6 +57,17 @@ public sealed class CaptureTests : IDisposable
     }
 
     [Fact]
+    public void DuringAReplay_CapturesStillReachTheBackend()
+    {
+        _host.Backend = new Skimcut.Game.Replay.ReplayPlayer(new Skimcut.Game.Replay.ReplayFile(1, [], 10), _host.Backend);
+        _shots.CaptureScreenShotAlpha();
+        Assert.Equal(["2025-03-03_14-05-09.png"], Written());
+        using var log = Log.Capture();
+        _shots.CaptureScreenShot();
+        Assert.Equal(["Screenshot skipped: the headless backend draws nothing"], log.Warnings);
+    }
+
+    [Fact]
     public void APlantedLink_IsNeverFollowed_AndAFolderThatCannotBeWrittenLogsOneError()
     {
         var folder = _shots._folderRootName;
