@@ -132,14 +132,20 @@ public sealed class Animator : Behaviour
         {
             var l = _layers[i];
             if (l.Current is null) continue;
-            var before = i == 0 ? RootDisplacement(l) : default;
-            l.Current = Advance(l.Current.Value, deltaTime);
+            // Each state's own step, blended by the fade: blending the totals would carry a long walk's
+            // whole distance back as the fade shifts weight to a state that has just begun.
+            var current = l.Current.Value;
+            var advanced = Advance(current, deltaTime);
+            var step = Displacement(advanced) - Displacement(current);
+            l.Current = advanced;
             if (l.Next is { } next)
             {
-                l.Next = Advance(next, deltaTime);
+                var nextAdvanced = Advance(next, deltaTime);
                 l.FadeElapsed += deltaTime;
+                step = Vector3.Lerp(step, Displacement(nextAdvanced) - Displacement(next), l.FadeShare);
+                l.Next = nextAdvanced;
             }
-            if (i == 0) rootMotion = RootDisplacement(l) - before;
+            if (i == 0) rootMotion = step;
             if (l.Next is not null && l.FadeElapsed >= l.FadeDuration)
             {
                 l.Current = l.Next;
@@ -240,15 +246,6 @@ public sealed class Animator : Behaviour
         foreach (var m in mask)
             if (path == m || path.StartsWith(m + "/", StringComparison.Ordinal)) return true;
         return false;
-    }
-
-    /// <summary>The base layer's root displacement played so far, the two states of a fade by their shares.</summary>
-    private static Vector3 RootDisplacement(LayerState l)
-    {
-        if (l.Current is not { } current) return Vector3.Zero;
-        if (l.Next is not { } next) return Displacement(current);
-        var f = l.FadeShare;
-        return Displacement(current) * (1f - f) + Displacement(next) * f;
     }
 
     /// <summary>Root position at the time played, counting whole loops, so a walk keeps going forward across its loop point.</summary>

@@ -149,6 +149,23 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void RootMotion_FadingOutOfALongWalk_NeverCarriesTheObjectBack()
+    {
+        _animator.ApplyRootMotion = true;
+        _animator.Play("Walk", 0);
+        Run(12); // 3 s: 6 units
+        _animator.CrossFade("Idle", 1f, 0);
+        var z = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Run(1);
+            z.Add(_animator.Transform.Position.Z);
+        }
+        Assert.Equal(z.Order(), z);
+        Assert.InRange(z[^1], 6.5f, 7f); // half a unit more, easing out over the fade
+    }
+
+    [Fact]
     public void NothingPlaying_GivesNoClips_AndUnknownNamesWarnWithoutChangingWhatPlays()
     {
         using var log = Log.Capture();
