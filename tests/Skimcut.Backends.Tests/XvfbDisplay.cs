@@ -60,6 +60,11 @@ internal static partial class XvfbDisplay
             {
                 if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
+                    // Another test run may have taken the number between the look and the start: the socket is
+                    // then its server's, and ours gives up at once. Using that display would crash our windows
+                    // when the other run stops its server.
+                    Thread.Sleep(300);
+                    if (server.HasExited) break;
                     _server = server;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                     return $":{n}";
