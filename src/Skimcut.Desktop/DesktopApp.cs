@@ -4,6 +4,7 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Services;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -68,6 +69,7 @@ public static class DesktopApp
                 PlayScene.Register(host);
             }
             host.Scenes.LoadSceneImmediately(scene);
+            using var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
             var frame = 0;
             while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))

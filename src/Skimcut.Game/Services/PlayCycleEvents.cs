@@ -1,0 +1,54 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Persistence;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.AppShell.Constants;
+using Skimcut.Game.GameFlow;
+using Skimcut.Game.Scenes;
+
+namespace Skimcut.Game.Services;
+
+/// <summary>
+/// Watches the play cycles from outside the play loop, kept across scene loads: a fresh play scene is a
+/// cycle's start; a full gauge with the reload it asked for is its clear. The loop itself is not touched.
+/// </summary>
+internal sealed class PlayCycleEvents : Behaviour
+{
+    private Scene? _cycle;
+    private MainView? _view;
+    private bool _cleared;
+
+    public Action<int>? Started { get; set; }
+
+    public Action<int>? Cleared { get; set; }
+
+    /// <summary>The stage number as the game manager keeps it: the persisted "Ingame" value, 1 when absent.</summary>
+    public static int CurrentStageNum => PersistentStore.GetInt(GlobalPlayerPrefKey.CurrentStageNum, 1);
+
+    protected override void OnLateUpdate()
+    {
+        if (GameHost.Current is not { } host) return;
+        var scene = host.Scenes.ActiveScene;
+        if (scene.Name != PlayScene.Name)
+        {
+            _cycle = null;
+            return;
+        }
+        if (!ReferenceEquals(scene, _cycle))
+        {
+            _cycle = scene;
+            _cleared = false;
+            _view = FindView(scene);
+            Started?.Invoke(CurrentStageNum);
+        }
+        if (_cleared || !host.Scenes.HasPendingLoad || _view is not { IsDestroyed: false, IsMaxGauge: true }) return;
+        _cleared = true;
+        Cleared?.Invoke(CurrentStageNum);
+    }
+
+    private static MainView? FindView(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+            if (root.GetComponentInChildren<MainView>() is { } view) return view;
+        return null;
+    }
+}
