@@ -28,7 +28,7 @@ internal static class HouseAdArt
         Fill(texture, 30, 8, 66, 34, block);
         Fill(texture, 30, 34, 66, 37, cap);
         // The slice that flew off: shifted up and right, tilted by steps.
-        for (var i = 0; i < 36; i++) Fill(texture, 38 + i, 42 + i / 6, 39 + i, 50 + i / 6, block);
+        for (var i = 0; i < 36; i++) Fill(texture, 36 + i, 43 + i / 4, 37 + i, 51 + i / 4, block);
         var steel = new Color(0.86f, 0.9f, 0.95f);
         Fill(texture, 12, 38, 84, 41, steel);
         Fill(texture, 6, 37, 14, 42, new Color(0.25f, 0.2f, 0.2f));

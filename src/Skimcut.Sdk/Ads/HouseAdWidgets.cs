@@ -61,7 +61,7 @@ internal static class HouseAdWidgets
     /// <summary>A horizontal bar whose fill shows a share from 0 to 1.</summary>
     public static Image Bar(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var back = Panel(name, parent, anchor, position, size, new Color(1f, 1f, 1f, 0.2f));
+        var back = Panel(name, parent, anchor, position, size, new Color(0.13f, 0.15f, 0.22f, 0.15f));
         back.RaycastTarget = false;
         var fill = Stretched("Fill", back.Transform, Accent);
         fill.Type = ImageType.Filled;
