@@ -8,6 +8,8 @@ public static class ShowcasePages
     public static readonly IReadOnlyList<IShowcasePage> All =
     [
         new WidgetsPage(),
+        new AdsPage(),
+        new AnalyticsPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);

@@ -37,12 +37,19 @@ internal sealed class ServicesHarness : IDisposable
         Services = GameServices.Start(Host, new GameServicesOptions
         {
             ShowInterstitials = showInterstitials,
-            Settings = new ServiceSettings.Values(
-                new AdServiceSettings { SdkKey = "" },
-                new HouseAdSettings { InitializationDelay = 0.1f, LoadLatency = 0.1f, FillRate = fillRate, InterstitialCloseDelay = 1f, RewardedVideoLength = 1f },
-                new LocalAnalyticsSettings { EventDirectory = EventDirectory, RemoteConfigPath = _data.Combine("remote-config.json") }),
+            Settings = QuickSettings(_data.Path, fillRate),
         });
     }
+
+    /// <summary>House ads that start, load and close within fractions of a second; events in the data folder's "analytics".</summary>
+    public static ServiceSettings.Values QuickSettings(string dataDirectory, float fillRate = 1f) => new(
+        new AdServiceSettings { SdkKey = "" },
+        new HouseAdSettings { InitializationDelay = 0.1f, LoadLatency = 0.1f, FillRate = fillRate, InterstitialCloseDelay = 1f, RewardedVideoLength = 1f },
+        new LocalAnalyticsSettings
+        {
+            EventDirectory = Path.Combine(dataDirectory, "analytics"),
+            RemoteConfigPath = Path.Combine(dataDirectory, "remote-config.json"),
+        });
 
     public GameHost Host { get; }
 

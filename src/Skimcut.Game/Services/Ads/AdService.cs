@@ -28,6 +28,7 @@ public sealed class AdService : IDisposable
         _random = random is not null
             ? () => random
             : () => (GameHost.Current ?? throw new InvalidOperationException("no game host is running; the interstitial gate draws from its random source")).Random;
+        ShowInterstitialRate = Settings.ShowInterstitialRate;
         Interstitial = new MediationInterstitialAd(sdk);
         Banner = new MediationBannerAd(sdk);
         Rectangle = new MediationRectangleBannerAd(sdk);
@@ -35,6 +36,9 @@ public sealed class AdService : IDisposable
     }
 
     public AdServiceSettings Settings { get; }
+
+    /// <summary>Share of interstitial requests the gate lets through; starts at the configured rate.</summary>
+    public float ShowInterstitialRate { get; set; }
 
     public MediationInterstitialAd Interstitial { get; }
 
@@ -201,7 +205,7 @@ public sealed class AdService : IDisposable
     internal bool CanShowFullScreenAd()
     {
         var r = _random().Range(1, 100);
-        return r / 100f <= Settings.ShowInterstitialRate;
+        return r / 100f <= ShowInterstitialRate;
     }
 
     public bool CanShowVideoAd() => true;
