@@ -54,10 +54,11 @@ public sealed class AnalyticsServiceTests : IDisposable
     [InlineData("1,000")]
     [InlineData("")]
     [InlineData("99999999999")]
-    public void SendEvent_WithANonNumber_WarnsAndSendsNothing(string text)
+    [InlineData(null)]
+    public void SendEvent_WithANonNumber_WarnsAndSendsNothing(string? text)
     {
         using var log = Log.Capture();
-        _service.SendEvent(AnalyticsService.Reward, "coins", text);
+        _service.SendEvent(AnalyticsService.Reward, "coins", text!);
         Assert.Empty(_sdk.Sent);
         Assert.Contains(log.Warnings, w => w.Contains("DebugReward") && w.Contains("not a whole number"));
     }
