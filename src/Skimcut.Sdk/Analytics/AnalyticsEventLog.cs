@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Skimcut.Engine.Diagnostics;
-using Skimcut.Sdk.IO;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Sdk.Analytics;
 
@@ -58,7 +58,7 @@ public sealed class AnalyticsEventLog : IDisposable
             _lastWriteFailed = false;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (SafeFile.IsWriteFailure(ex))
         {
             Close();
             if (!_lastWriteFailed) Log.Warning($"Analytics: could not write the event log in '{Directory}' ({ex.Message}); events are not recorded until it can be written.");
@@ -71,7 +71,7 @@ public sealed class AnalyticsEventLog : IDisposable
     {
         if (_stream is not null && day == _day) return _stream;
         Close();
-        var stream = SafeAppendFile.Open(Path.Combine(Directory, FileNameFor(day)));
+        var stream = SafeFile.OpenAppend(Path.Combine(Directory, FileNameFor(day)));
         try
         {
             if (stream.Length > 0 && LastByte(stream.Name) != (byte)'\n') stream.Write("\n"u8);

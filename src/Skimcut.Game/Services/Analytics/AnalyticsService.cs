@@ -55,7 +55,7 @@ public sealed class AnalyticsService
         if (!int.TryParse(paramVal, NumberStyles.Integer,
                 CultureInfo.InvariantCulture, out var value))
         {
-            Log.Warning($"Analytics: the value of {paramName} for {eventName} is not a whole number (\"{(paramVal ?? "").ReplaceLineEndings(" ")}\"); the event was not sent.");
+            Log.Warning($"Analytics: the value of {paramName} for {eventName} is not a whole number ({UntrustedText.Quote(paramVal)}); the event was not sent.");
             return;
         }
         _sdk.SendCustomEvent(eventName, value);
