@@ -5,18 +5,20 @@ using Skimcut.Engine.Ui;
 
 namespace Skimcut.Sdk.Ads;
 
-/// <summary>A house-ad banner (a strip) or medium rectangle (a card), placed at one of the nine positions.</summary>
+/// <summary>
+/// A house-ad banner (a strip) or medium rectangle (a card), placed at one of the nine positions. It takes the
+/// pointer where it lies, as a real ad view does, so a press on it never reaches the game below.
+/// </summary>
 internal static class HouseAdCard
 {
     public static readonly Vector2 BannerSize = new(600, 100);
     public static readonly Vector2 RectangleSize = new(600, 500);
 
-    public static Image Create(Transform canvas, Sprite art, AdViewPosition position, bool rectangle, Action onClick)
+    public static Image Create(Transform canvas, Sprite art, AdViewPosition position, bool rectangle)
     {
         var anchor = HouseAdWidgets.AnchorOf(position);
         var size = rectangle ? RectangleSize : BannerSize;
         var card = HouseAdWidgets.Panel(rectangle ? "HouseRectangle" : "HouseBanner", canvas, anchor, Vector2.Zero, size, HouseAdWidgets.CardBack);
-        card.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
         var edge = HouseAdWidgets.Panel("Edge", card.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(8, size.Y), HouseAdWidgets.Accent);
         edge.RaycastTarget = false;
         if (rectangle) BuildRectangle(card.Transform, art);

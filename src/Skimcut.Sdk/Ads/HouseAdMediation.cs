@@ -213,7 +213,7 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
             creations += old.Creations;
             SceneObject.Destroy(old.Root);
         }
-        var card = HouseAdCard.Create(Canvas(), Art(), position, rectangle, () => { });
+        var card = HouseAdCard.Create(Canvas(), Art(), position, rectangle);
         card.SceneObject.SetActive(false);
         views[adUnitId] = new View(card.SceneObject, position, creations);
     }
