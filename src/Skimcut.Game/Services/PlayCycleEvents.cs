@@ -9,7 +9,7 @@ namespace Skimcut.Game.Services;
 
 /// <summary>
 /// Watches the play cycles from outside the play loop, kept across scene loads: a fresh play scene is a
-/// cycle's start; a full gauge with the reload it asked for is its clear. The loop itself is not touched.
+/// cycle's start; its gauge reaching full is its clear. The loop itself is not touched.
 /// </summary>
 internal sealed class PlayCycleEvents : Behaviour
 {
@@ -40,7 +40,8 @@ internal sealed class PlayCycleEvents : Behaviour
             _view = FindView(scene);
             Started?.Invoke(CurrentStageNum);
         }
-        if (_cleared || !host.Scenes.HasPendingLoad || _view is not { IsDestroyed: false, IsMaxGauge: true }) return;
+        // A full gauge is what ends the cycle (the play state then reloads the scene), however the load is made.
+        if (_cleared || _view is not { IsDestroyed: false, IsMaxGauge: true }) return;
         _cleared = true;
         Cleared?.Invoke(CurrentStageNum);
     }
