@@ -68,6 +68,7 @@ public static class PlayScene
         presenter.IsDontDestroy = false;
         presenter.view = view;
 
+        PlaySceneShell.Build(canvas, view);
         AppShellObjects.Build();
     }
 

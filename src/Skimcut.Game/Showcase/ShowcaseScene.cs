@@ -4,6 +4,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.HostLayer;
 using Skimcut.Game.Scenes;
 
 namespace Skimcut.Game.Showcase;
@@ -55,18 +56,18 @@ public sealed class ShowcaseScene
         canvasObject.AddComponent<CanvasScaler>();
         var canvas = canvasObject.Transform;
 
-        var bar = ShowcaseWidgets.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
+        var bar = UiBuilder.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
         Inset(bar.RectTransform, 0f, 0f, 0f, float.NaN, TopBarHeight);
-        var heading = ShowcaseWidgets.MakeText(bar, "Heading", "Skimcut Showcase", 40f, TextAnchor.MiddleLeft);
+        var heading = UiBuilder.Text(bar, "Heading", "Skimcut Showcase", 40f, TextAnchor.MiddleLeft);
         Inset(heading.RectTransform, 24f, 0f, 24f, 0f);
 
         var column = SceneObject.Create("PageButtons", canvas).AddComponent<RectTransform>();
         Inset(column, Margin, TopBarHeight + Margin, float.NaN, BottomClearance, width: ColumnWidth - Margin);
 
-        var panel = ShowcaseWidgets.Box(canvas, "Panel", new Color(0.2f, 0.22f, 0.3f, 0.55f));
+        var panel = UiBuilder.Box(canvas, "Panel", new Color(0.2f, 0.22f, 0.3f, 0.55f));
         panel.RaycastTarget = false;
         Inset(panel.RectTransform, ColumnWidth + Margin, TopBarHeight + Margin, Margin, BottomClearance);
-        var title = ShowcaseWidgets.MakeText(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
+        var title = UiBuilder.Text(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
         title.Color = ShowcaseWidgets.AccentColor;
         Inset(title.RectTransform, 16f, 0f, 16f, float.NaN, PanelTitleHeight);
         var content = SceneObject.Create("PanelContent", panel.Transform).AddComponent<RectTransform>();
@@ -88,16 +89,16 @@ public sealed class ShowcaseScene
 
     private static Image PageButton(RectTransform column, IShowcasePage page, int index, ShowcaseMenu menu)
     {
-        var image = ShowcaseWidgets.Box(column, "PageButton: " + page.Name, ShowcaseMenu.IdleColor);
+        var image = UiBuilder.Box(column, "PageButton: " + page.Name, ShowcaseMenu.IdleColor);
         var rect = image.RectTransform;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -index * (PageButtonHeight + Margin));
         rect.SizeDelta = new Vector2(0f, PageButtonHeight);
-        var label = ShowcaseWidgets.MakeText(image, "Text", page.Name, 26f, TextAnchor.MiddleCenter);
+        var label = UiBuilder.Text(image, "Text", page.Name, 26f, TextAnchor.MiddleCenter);
         label.RectTransform.StretchToParent();
-        image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => menu.Show(page.Name));
+        ButtonSound.Attach(image.SceneObject.AddComponent<Button>()).OnClick.AddListener(() => menu.Show(page.Name));
         return image;
     }
 

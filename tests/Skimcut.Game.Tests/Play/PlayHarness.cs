@@ -2,6 +2,7 @@ using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tests;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
@@ -14,9 +15,12 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TempDirectory _data = new();
+
     public PlayHarness(int seed = 7)
     {
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
+        // Saved progress goes to a folder of the test's own, never the user's.
+        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = _data.Path });
         Assets = PlayScene.Register(Host);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
@@ -100,5 +104,9 @@ internal sealed class PlayHarness : IDisposable
         Steps();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _data.Dispose();
+    }
 }
