@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
@@ -19,7 +20,7 @@ public sealed class ShowcaseScene
     public const string Name = "Showcase";
 
     internal const float TopBarHeight = 96f;
-    internal const float ColumnWidth = 190f;
+    internal const float ColumnWidth = 160f;
     internal const float Margin = 10f;
     internal const float PageButtonHeight = 60f;
     internal const float PanelTitleHeight = 64f;
@@ -66,6 +67,8 @@ public sealed class ShowcaseScene
 
         var panel = UiBuilder.Box(canvas, "Panel", new Color(0.2f, 0.22f, 0.3f, 0.55f));
         panel.RaycastTarget = false;
+        // Whatever a page draws stays inside the panel.
+        panel.SceneObject.AddComponent<RectMask>();
         Inset(panel.RectTransform, ColumnWidth + Margin, TopBarHeight + Margin, Margin, BottomClearance);
         var title = UiBuilder.Text(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
         title.Color = ShowcaseWidgets.AccentColor;
@@ -81,7 +84,16 @@ public sealed class ShowcaseScene
             var root = SceneObject.Create("Page " + page.Name, content.Transform).AddComponent<RectTransform>();
             root.StretchToParent();
             var context = new ShowcasePageContext(_host, page, root.Transform);
-            page.Build(context);
+            try
+            {
+                page.Build(context);
+            }
+            catch (Exception e)
+            {
+                // One broken page must not take the Showcase down: it shows the failure and the rest work.
+                Log.Exception(e);
+                context.Ui.Label($"This page failed to build: {e.GetType().Name}", 22f);
+            }
             menu.Add(page, root.SceneObject, context.WorldIfMade?.SceneObject, PageButton(column, page, i, menu));
         }
         menu.Show(CurrentPage);
@@ -96,7 +108,7 @@ public sealed class ShowcaseScene
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -index * (PageButtonHeight + Margin));
         rect.SizeDelta = new Vector2(0f, PageButtonHeight);
-        var label = UiBuilder.Text(image, "Text", page.Name, 26f, TextAnchor.MiddleCenter);
+        var label = UiBuilder.Text(image, "Text", page.Name, 22f, TextAnchor.MiddleCenter);
         label.RectTransform.StretchToParent();
         ButtonSound.Attach(image.SceneObject.AddComponent<Button>()).OnClick.AddListener(() => menu.Show(page.Name));
         return image;

@@ -15,7 +15,7 @@ public sealed class ShowcaseWidgets
 {
     public const float RowHeight = 56f;
     public const float Gap = 10f;
-    public const float FontSize = 26f;
+    public const float FontSize = 24f;
 
         public static readonly Color ButtonColor = new(0.2f, 0.5f, 0.95f);
     public static readonly Color FieldColor = new(0.26f, 0.29f, 0.38f, 0.95f);
@@ -35,11 +35,12 @@ public sealed class ShowcaseWidgets
         return label;
     }
 
-    /// <summary>A line that shows <paramref name="read"/>'s value after the caption, refreshed every frame.</summary>
+    /// <summary>A line that shows <paramref name="read"/>'s value after the caption, refreshed every frame after the updates.</summary>
     public TextLabel Value(string caption, Func<string> read)
     {
         var row = Row("Value: " + caption, RowHeight);
-        var label = UiBuilder.Text(row, "Text", caption + ": " + read(), FontSize, TextAnchor.MiddleLeft);
+        // First read after the updates of the first frame: while the scene is built its services are not set up yet.
+        var label = UiBuilder.Text(row, "Text", caption + ":", FontSize, TextAnchor.MiddleLeft);
         label.RectTransform.StretchToParent();
         var live = row.SceneObject.AddComponent<LiveText>();
         live.Label = label;
