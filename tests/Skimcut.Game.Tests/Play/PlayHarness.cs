@@ -15,12 +15,13 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempDirectory _data = new();
+    private readonly TempDirectory? _ownData;
 
-    public PlayHarness(int seed = 7)
+    /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
+    public PlayHarness(int seed = 7, string? dataDirectory = null)
     {
-        // Saved progress goes to a folder of the test's own, never the user's.
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = _data.Path });
+        if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
+        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = dataDirectory });
         Assets = PlayScene.Register(Host);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
@@ -107,6 +108,6 @@ internal sealed class PlayHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _data.Dispose();
+        _ownData?.Dispose();
     }
 }
