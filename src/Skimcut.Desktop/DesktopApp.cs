@@ -1,6 +1,7 @@
 using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
@@ -39,6 +40,12 @@ public static class DesktopApp
             }
             options = options with { Seed = replay.Seed, Frames = options.Frames ?? replay.FrameCount };
         }
+        ImportedModel? imported = null;
+        if (options.MeshPath is { } meshPath)
+        {
+            imported = LoadModel(meshPath);
+            if (imported is null) return 65;
+        }
         IPlatformBackend backend;
         try
         {
@@ -69,7 +76,7 @@ public static class DesktopApp
             }
             else
             {
-                PlayScene.Register(host);
+                PlayScene.Register(host, imported);
                 ShowcaseScene.Register(host, options.Page);
                 scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
@@ -103,6 +110,15 @@ public static class DesktopApp
         if (ScreenInsets.TryParse(text, out var insets)) return insets;
         Log.Warning($"{SafeAreaVariable} is not four pixel counts \"left,bottom,right,top\"; the whole window is used.");
         return ScreenInsets.None;
+    }
+
+    private static ImportedModel? LoadModel(string path)
+    {
+        var model = ObjMeshReader.Load(path, out var error);
+        var imported = model is null ? null : ImportedModel.Create(model, out error);
+        if (imported is null) Log.Error($"The model {path} cannot be played: {error}");
+        else Log.Info($"Playing the model {path}: {imported.Mesh.VertexCount} vertices, {Enumerable.Range(0, imported.Mesh.SubMeshCount).Sum(s => imported.Mesh.GetTriangles(s).Length) / 3} triangles");
+        return imported;
     }
 
     private static bool SaveRecording(ReplayRecorder recorder, string path)

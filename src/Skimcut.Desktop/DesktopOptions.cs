@@ -6,12 +6,12 @@ namespace Skimcut.Desktop;
 
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
-/// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--demo</c> (the engine's demo scene instead of the game),
+/// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
 /// <c>--scene NAME</c> (the scene to start in) and <c>--page NAME</c> (the Showcase page to open).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--demo] [--scene NAME] [--page NAME]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME]";
 
     public bool Headless { get; init; }
 
@@ -27,6 +27,9 @@ public sealed record DesktopOptions
 
     /// <summary>A recorded session to play back instead of live input; its seed replaces <see cref="Seed"/>.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>A Wavefront OBJ model to cut instead of the built-in groups.</summary>
+    public string? MeshPath { get; init; }
 
     /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
     public bool Demo { get; init; }
@@ -72,6 +75,10 @@ public sealed record DesktopOptions
                 case "--replay":
                     if (!HasFileName(args, i)) return Fail("--replay needs a file name", out error);
                     options = options with { ReplayPath = args[++i] };
+                    break;
+                case "--mesh":
+                    if (!HasFileName(args, i)) return Fail("--mesh needs a file name", out error);
+                    options = options with { MeshPath = args[++i] };
                     break;
                 case "--demo":
                     options = options with { Demo = true };

@@ -18,11 +18,11 @@ internal sealed class PlayHarness : IDisposable
     private readonly TempDirectory? _ownData;
 
     /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
-    public PlayHarness(int seed = 7, string? dataDirectory = null)
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, string? dataDirectory = null)
     {
         if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
         Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = dataDirectory });
-        Assets = PlayScene.Register(Host);
+        Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
 
