@@ -19,13 +19,14 @@ public sealed class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    internal const float TopBarHeight = 96f;
-    internal const float ColumnWidth = 160f;
-    internal const float Margin = 10f;
-    internal const float PageButtonHeight = 60f;
-    internal const float PanelTitleHeight = 64f;
+    public const float TopBarHeight = 96f;
+    public const float ColumnWidth = 160f;
+    public const float Margin = 10f;
+    public const float PageButtonHeight = 60f;
+    public const float PanelTitleHeight = 64f;
+    public const float TitleInset = 16f;
     /// <summary>Left clear below the panel for the scene-switch button.</summary>
-    internal const float BottomClearance = 80f;
+    public const float BottomClearance = 80f;
 
     private readonly GameHost _host;
 
@@ -72,7 +73,7 @@ public sealed class ShowcaseScene
         Inset(panel.RectTransform, ColumnWidth + Margin, TopBarHeight + Margin, Margin, BottomClearance);
         var title = UiBuilder.Text(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
         title.Color = ShowcaseWidgets.AccentColor;
-        Inset(title.RectTransform, 16f, 0f, 16f, float.NaN, PanelTitleHeight);
+        Inset(title.RectTransform, TitleInset, 0f, TitleInset, float.NaN, PanelTitleHeight);
         var content = SceneObject.Create("PanelContent", panel.Transform).AddComponent<RectTransform>();
         Inset(content, 16f, PanelTitleHeight + Margin, 16f, 16f);
 
