@@ -53,10 +53,7 @@ public sealed class ShowcaseScene
         SceneLighting.CreateDirectionalLight(new Vector3(50f, -30f, 0f));
         AppShellObjects.Build();
 
-        var canvasObject = SceneObject.Create("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.Transform;
+        var canvas = UiBuilder.Canvas("Canvas").Transform;
 
         var bar = UiBuilder.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
         Inset(bar.RectTransform, 0f, 0f, 0f, float.NaN, TopBarHeight);
@@ -77,7 +74,7 @@ public sealed class ShowcaseScene
         var content = SceneObject.Create("PanelContent", panel.Transform).AddComponent<RectTransform>();
         Inset(content, 16f, PanelTitleHeight + Margin, 16f, 16f);
 
-        var menu = canvasObject.AddComponent<ShowcaseMenu>();
+        var menu = canvas.SceneObject.AddComponent<ShowcaseMenu>();
         menu.Setup(this, title);
         for (var i = 0; i < ShowcasePages.All.Count; i++)
         {
