@@ -2,13 +2,14 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.AppShell.Attribution;
 
 /// <summary>
 /// The desktop's attribution service: no network, it records the install's sessions in a small JSON file
-/// (first-seen time, number of connects, last connect) in the data folder, written atomically (a temporary
-/// file, then a rename) like the key-value store. The API key is only held to tell clients apart; it is never
+/// (first-seen time, number of connects, last connect) in the data folder, written atomically through
+/// <see cref="SafeFile"/> like the key-value store. The API key is only held to tell clients apart; it is never
 /// written or logged. Nothing here throws into the game: a file that cannot be read starts a fresh record
 /// and a failed write keeps the count in memory, each with one warning.
 /// </summary>
@@ -74,22 +75,14 @@ public sealed class LocalAttribution : IAttributionSdk
 
     private void Write(AttributionSession session)
     {
-        var temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(JsonSerializer.SerializeToUtf8Bytes(session, JsonOptions));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(session, JsonOptions));
             _warnedWrite = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             if (!_warnedWrite) Log.Warning($"Attribution: could not write '{FilePath}' ({e.Message}); the session count is kept in memory only.");
             _warnedWrite = true;
         }
