@@ -6,6 +6,7 @@ using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Game.AppShell.ScreenFitting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.HostLayer;
+using Skimcut.Game.Showcase;
 
 namespace Skimcut.Game.Scenes;
 

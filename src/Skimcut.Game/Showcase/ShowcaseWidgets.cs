@@ -17,7 +17,8 @@ public sealed class ShowcaseWidgets
     public const float Gap = 10f;
     public const float FontSize = 24f;
 
-        public static readonly Color ButtonColor = new(0.2f, 0.5f, 0.95f);
+        public static readonly Color Text = UiBuilder.LightText;
+    public static readonly Color ButtonColor = new(0.2f, 0.5f, 0.95f);
     public static readonly Color FieldColor = new(0.26f, 0.29f, 0.38f, 0.95f);
     public static readonly Color AccentColor = new(1f, 0.55f, 0.12f);
 
@@ -145,4 +146,11 @@ public sealed class ShowcaseWidgets
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = Vector2.Zero;
     }
+
+    /// <summary>A coloured box under <paramref name="parent"/>, for a page's own layout.</summary>
+    internal static Image Box(Component parent, string name, Color color) => UiBuilder.Box(parent, name, color);
+
+    /// <summary>A label under <paramref name="parent"/> that lets the pointer through, for a page's own layout.</summary>
+    internal static TextLabel MakeText(Component parent, string name, string text, float size, TextAnchor alignment) =>
+        UiBuilder.Text(parent, name, text, size, alignment);
 }

@@ -1,7 +1,7 @@
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 
-namespace Skimcut.Game.Scenes;
+namespace Skimcut.Game.Showcase;
 
 /// <summary>Keeps a label's text in step with a reading, once per frame after the updates.</summary>
 public sealed class LiveText : Behaviour
