@@ -19,6 +19,7 @@ public sealed class GameServices : IDisposable
 {
     private readonly FullScreenAdPause _pause;
     private readonly SceneObject _watcher;
+    private readonly PlayCycleEvents _cycles;
 
     private GameServices(GameHost host, GameServicesOptions options)
     {
@@ -31,11 +32,20 @@ public sealed class GameServices : IDisposable
         Analytics = new AnalyticsService(LocalAnalytics);
         Ads = new AdService(HouseAds, settings.Ads, adRandom);
         _pause = new FullScreenAdPause(host, HouseAds);
+        _watcher = SceneObject.Create("GameServices");
+        _watcher.KeepAcrossSceneLoads();
+        _cycles = _watcher.AddComponent<PlayCycleEvents>();
+        _cycles.Started = stage => Analytics.SendGameState(stage, GameState.Start);
+        _cycles.Cleared = stage =>
+        {
+            Analytics.SendGameState(stage, GameState.Clear);
+            if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
+        };
 
         HouseAds.InterstitialEvents.Displayed += _ =>
         {
             Analytics.SendShowAds(AdsType.Interstitial);
-            if (host.Scenes.ActiveSceneName == Scenes.PlayScene.Name) Analytics.SendShowInterStitialInStage(PlayCycleEvents.CurrentStageNum);
+            if (host.Scenes.ActiveSceneName == Scenes.PlayScene.Name) Analytics.SendShowInterStitialInStage(_cycles.Stage);
         };
         HouseAds.RewardedEvents.Displayed += _ => Analytics.SendShowAds(AdsType.Reward);
         Ads.Banner.WillShow = () => Analytics.SendShowAds(AdsType.Banner);
@@ -48,16 +58,6 @@ public sealed class GameServices : IDisposable
         };
         Ads.LoadAdOnBoot();
         Analytics.SendEvent(AnalyticsService.StartUpCount);
-
-        _watcher = SceneObject.Create("GameServices");
-        _watcher.KeepAcrossSceneLoads();
-        var cycles = _watcher.AddComponent<PlayCycleEvents>();
-        cycles.Started = stage => Analytics.SendGameState(stage, GameState.Start);
-        cycles.Cleared = stage =>
-        {
-            Analytics.SendGameState(stage, GameState.Clear);
-            if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
-        };
     }
 
     /// <summary>The services of the running game, when the host started them.</summary>

@@ -2,6 +2,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
+using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
 
@@ -21,8 +22,17 @@ internal sealed class PlayCycleEvents : Behaviour
 
     public Action<int>? Cleared { get; set; }
 
-    /// <summary>The stage number as the game manager keeps it: the persisted "Ingame" value, 1 when absent.</summary>
-    public static int CurrentStageNum => PersistentStore.GetInt(GlobalPlayerPrefKey.CurrentStageNum, 1);
+    /// <summary>
+    /// The stage of the running (or last) cycle, read when it started: a clear counts the next stage in the
+    /// store at once, but what was cleared, and what an ad between cycles follows, is this one.
+    /// </summary>
+    public int Stage { get; private set; } = 1;
+
+    /// <summary>The stage number from the game manager, or as it stores it ("Ingame", 1 when absent) without one.</summary>
+    public static int CurrentStageNum =>
+        SceneObject.FindFirstActive<TovGameManager>() is { } manager
+            ? manager.CurrentStageNum
+            : PersistentStore.GetInt(GlobalPlayerPrefKey.CurrentStageNum, 1);
 
     protected override void OnLateUpdate()
     {
@@ -38,12 +48,13 @@ internal sealed class PlayCycleEvents : Behaviour
             _cycle = scene;
             _cleared = false;
             _view = FindView(scene);
-            Started?.Invoke(CurrentStageNum);
+            Stage = CurrentStageNum;
+            Started?.Invoke(Stage);
         }
         // A full gauge is what ends the cycle (the play state then reloads the scene), however the load is made.
         if (_cleared || _view is not { IsDestroyed: false, IsMaxGauge: true }) return;
         _cleared = true;
-        Cleared?.Invoke(CurrentStageNum);
+        Cleared?.Invoke(Stage);
     }
 
     private static MainView? FindView(Scene scene)

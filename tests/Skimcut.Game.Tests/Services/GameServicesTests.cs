@@ -11,14 +11,15 @@ namespace Skimcut.Game.Tests.Services;
 public sealed class GameServicesTests
 {
     [Fact]
-    public void Session_SendsTheStartUpCount_ThenStartAndClearOfEachCycle_WithTheStoredStage()
+    public void Session_SendsTheStartUpCount_ThenStartAndClearOfEachCycle_WithTheStageItPlays()
     {
         using var run = new ServicesHarness(stage: 3);
         run.Seconds(0.1f);
         run.FillGauge();
         run.Host.Input.InjectKeyDown(Key.R);
         run.Seconds(0.1f);
-        Assert.Equal(["DebugOutGame_StartUpCount", "DebugStart:0003", "DebugClear:0003", "DebugStart:0003", "DebugStart:0003"], run.EventNames);
+        // The clear counts the next stage at once; the cleared one is still reported as cleared.
+        Assert.Equal(["DebugOutGame_StartUpCount", "DebugStart:0003", "DebugClear:0003", "DebugStart:0004", "DebugStart:0004"], run.EventNames);
         var lines = File.ReadAllLines(Directory.GetFiles(run.EventDirectory).Single());
         Assert.Equal(5, lines.Length);
         Assert.Contains("\"name\":\"DebugClear:0003\"", lines[2]);
