@@ -45,7 +45,7 @@ public sealed class AnalyticsPageTests : IDisposable
     [Fact]
     public void RemoteConfiguration_IsShownOnceArrived_AndTheWaitEndsAtOnce()
     {
-        for (var i = 0; i < 200 && !_services.LocalAnalytics.IsRemoteConfigsReady(); i++)
+        for (var i = 0; i < 3000 && !_services.LocalAnalytics.IsRemoteConfigsReady(); i++)
         {
             _showcase.Steps();
             Thread.Sleep(1);

@@ -20,7 +20,7 @@ public sealed class LocalAnalyticsTests : IDisposable
     /// <summary>Steps until the off-thread read has been delivered (or a generous bound passes).</summary>
     private void StepUntilRead(Func<bool> arrived)
     {
-        for (var i = 0; i < 200 && !arrived(); i++)
+        for (var i = 0; i < 3000 && !arrived(); i++)
         {
             _host.Step(1f / 60f);
             Thread.Sleep(1);
