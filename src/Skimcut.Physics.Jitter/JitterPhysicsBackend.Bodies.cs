@@ -120,6 +120,18 @@ public sealed partial class JitterPhysicsBackend
         }
         com = volume > 0f ? com / volume : Vector3.Zero;
 
+        // Place the body before its shapes enter the broad phase: a burst of new bodies all inserted at the
+        // origin makes one degenerate tree that every later move has to untangle (milliseconds for 200 pieces).
+        var owner = b.Component!.Transform;
+        var position = owner.Position;
+        var orientation = owner.Rotation;
+        body.Orientation = orientation;
+        body.Position = position + Vector3.Transform(com, orientation);
+        b.LastPosition = position;
+        b.LastRotation = orientation;
+        b.HasPose = true;
+        b.CenterOfMass = com;
+
         foreach (var k in b.BuiltFrom)
         {
             RigidBodyShape shape = new BoxShape(k.Size);
@@ -134,11 +146,6 @@ public sealed partial class JitterPhysicsBackend
             k.Collider.Owner = b;
             k.Collider.Shape = shape;
             _colliderByShape[shape] = k.Collider;
-        }
-        if (b.CenterOfMass != com)
-        {
-            b.CenterOfMass = com;
-            b.HasPose = false; // the body moves to the new middle
         }
         b.AppliedMass = 0f;
     }
