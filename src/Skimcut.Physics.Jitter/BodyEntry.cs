@@ -40,6 +40,9 @@ internal sealed class BodyEntry
     /// <summary>Created for the coming step.</summary>
     public bool IsNew { get; set; }
 
+    /// <summary>Solid colliders this body was placed inside and has not left yet: no contacts with them.</summary>
+    public List<ColliderEntry> PassThrough { get; } = [];
+
     /// <summary>A kinematic move in progress: the exact target, and the velocity to restore after the step.</summary>
     public Vector3? MoveTarget { get; set; }
 

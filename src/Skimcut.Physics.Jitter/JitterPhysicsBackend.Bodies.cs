@@ -206,6 +206,7 @@ public sealed partial class JitterPhysicsBackend
             // Read carefully: a pose that differs from the one we last wrote was set by game code, so it is a teleport.
             var position = t.Position;
             var rotation = t.Rotation;
+            var placed = b.IsNew;
             if (!b.HasPose || position != b.LastPosition || rotation != b.LastRotation)
             {
                 body.Orientation = rotation;
@@ -213,7 +214,9 @@ public sealed partial class JitterPhysicsBackend
                 b.LastPosition = position;
                 b.LastRotation = rotation;
                 b.HasPose = true;
+                placed = true;
             }
+            if (placed && rb.PassThroughWherePlaced && !rb.IsKinematic) FindPlacementOverlaps(b);
 
             if (rb.TakeVelocityChanged())
             {
@@ -304,6 +307,7 @@ public sealed partial class JitterPhysicsBackend
             }
         }
         _world.Remove(body);
+        ForgetPassThrough(b);
         b.Body = null;
         b.BuiltFrom.Clear();
         b.HasPose = false;

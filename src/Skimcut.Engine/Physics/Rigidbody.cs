@@ -28,6 +28,13 @@ public sealed class Rigidbody : Component
     private Vector3 _pendingAcceleration;
     private bool _velocityChanged;
 
+    /// <summary>
+    /// When set, a body put down by game code (made, shown again, or teleported) inside solid boxes passes
+    /// through those boxes until it has left them, instead of being squeezed out sideways or down; everything
+    /// else it meets collides as usual. A slice cut from an object starts inside what is left of it.
+    /// </summary>
+    public bool PassThroughWherePlaced { get; set; }
+
     public bool IsKinematic
     {
         get => _isKinematic;
