@@ -189,6 +189,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>True while a move or turn waits for the next physics step.</summary>
+    internal bool HasPendingPose => _pendingPosition.HasValue || _pendingRotation.HasValue;
+
+    /// <summary>Where the queued move and turn will put the body (its current pose where none is queued).</summary>
+    internal (Vector3 Position, Quaternion Rotation) PendingPose =>
+        (_pendingPosition ?? Transform.Position, _pendingRotation ?? Transform.Rotation);
+
     internal Vector3? TakePendingPosition()
     {
         var p = _pendingPosition;
