@@ -4,11 +4,12 @@ namespace Skimcut.Desktop;
 
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
-/// <c>--record FILE</c>, <c>--replay FILE</c> and <c>--demo</c> (the engine's demo scene instead of the game).
+/// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--demo</c> (the engine's demo scene instead of the game) and
+/// <c>--verbose</c> (information lines on the console too, not only in the log file).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--demo]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--demo] [--verbose]";
 
     public bool Headless { get; init; }
 
@@ -27,6 +28,9 @@ public sealed record DesktopOptions
 
     /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows information lines on the console as well; warnings and errors show always.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -63,6 +67,9 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 default:
                     return Fail($"unknown option '{arg}'", out error);
