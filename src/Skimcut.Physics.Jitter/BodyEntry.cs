@@ -37,6 +37,9 @@ internal sealed class BodyEntry
 
     public bool HasPose { get; set; }
 
+    /// <summary>Put down by game code since the last step (noticed while its shapes were rebuilt).</summary>
+    public bool Placed { get; set; }
+
     /// <summary>Created for the coming step.</summary>
     public bool IsNew { get; set; }
 

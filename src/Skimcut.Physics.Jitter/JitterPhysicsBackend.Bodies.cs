@@ -125,6 +125,8 @@ public sealed partial class JitterPhysicsBackend
         var owner = b.Component!.Transform;
         var position = owner.Position;
         var orientation = owner.Rotation;
+        // A pose that game code wrote since our last write is a placement, also when the shapes change with it.
+        if (!b.HasPose || position != b.LastPosition || orientation != b.LastRotation) b.Placed = true;
         body.Orientation = orientation;
         body.Position = position + Vector3.Transform(com, orientation);
         b.LastPosition = position;
@@ -206,7 +208,8 @@ public sealed partial class JitterPhysicsBackend
             // Read carefully: a pose that differs from the one we last wrote was set by game code, so it is a teleport.
             var position = t.Position;
             var rotation = t.Rotation;
-            var placed = b.IsNew;
+            var placed = b.IsNew || b.Placed;
+            b.Placed = false;
             if (!b.HasPose || position != b.LastPosition || rotation != b.LastRotation)
             {
                 body.Orientation = rotation;

@@ -58,8 +58,10 @@ public sealed class CollisionTests
         Assert.True(piece.Position.X > 0.3f, $"piece stayed at {piece.Position}");
     }
 
-    [Fact]
-    public void BodyPlacedInsideBoxes_RisesOutThroughThem_ThenLandsOnTopOfThem()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyPlacedInsideBoxes_RisesOutThroughThem_ThenLandsOnTopOfThem(bool reusedWithANewBox)
     {
         using var scene = new PhysicsScene();
         scene.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Untagged");
@@ -68,6 +70,16 @@ public sealed class CollisionTests
         // A slice put back at the middle of the block it was cut from, turned on edge, poking into its neighbour.
         var slice = scene.DynamicBox("Slice", new Vector3(0.2f, 0.4f, 0), new Vector3(0.8f, 0.3f, 0.6f), mass: 0.6f);
         slice.PassThroughWherePlaced = true;
+        if (reusedWithANewBox)
+        {
+            // A pooled piece: at rest elsewhere, then put down with a new box in one go.
+            slice.Position = new Vector3(4f, 0.2f, 0);
+            slice.GetComponent<BoxCollider>()!.Size = new Vector3(0.4f, 0.4f, 0.4f);
+            scene.Seconds(1f);
+            slice.GetComponent<BoxCollider>()!.Size = new Vector3(0.8f, 0.3f, 0.6f);
+            slice.Position = new Vector3(0.2f, 0.4f, 0);
+            slice.Velocity = Vector3.Zero;
+        }
         slice.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
         slice.AddForce(new Vector3(0, 3f, 0), ForceMode.Impulse);
 
