@@ -1,5 +1,7 @@
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Rendering;
+using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
@@ -82,20 +84,26 @@ public sealed class RaylibLiveInputTests(ITestOutputHelper output)
         var folder = Directory.CreateTempSubdirectory("skimcut-latency").FullName;
         try
         {
+            // Only the rows the blade covers are compared, so nothing else on screen can stand in for it.
+            var blade = Camera.Main!.WorldToScreenPoint(MainPresenter.I!.View.cutter.View.Position);
+            var middleRow = host.ScreenHeight - (int)blade.Y;
             var shot = 0;
             byte[] Frame()
             {
                 var path = Path.Combine(folder, $"{shot++}.png");
                 backend.RequestScreenshot(path);
                 host.Step(1f / 60f);
-                return PngReader.Read(path).Rgba;
+                var picture = PngReader.Read(path);
+                var top = Math.Clamp(middleRow - 40, 0, picture.Height);
+                var bottom = Math.Clamp(middleRow + 40, top, picture.Height);
+                return picture.Rgba[(top * picture.Width * 4)..(bottom * picture.Width * 4)];
             }
 
             var latencies = new List<int>();
             for (var move = 1; move <= 6; move++)
             {
                 var before = Frame();
-                Assert.Equal(before, Frame()); // nothing else moves on screen
+                Assert.Equal(before, Frame()); // the blade stands still until the pointer moves
                 PointAt(x, 100 + 25 * move, 600);
                 var latency = 0;
                 for (var frame = 1; frame <= 5 && latency == 0; frame++)
