@@ -12,7 +12,13 @@ namespace Skimcut.Desktop;
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--help]";
+
+    /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
+    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
+
+    /// <summary>Asks for the usage only; nothing is run.</summary>
+    public bool Help { get; init; }
 
     public bool Headless { get; init; }
 
@@ -100,6 +106,8 @@ public sealed record DesktopOptions
                         return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not '{args[i + 1]}')" : ""), out error);
                     options = options with { Page = args[++i] };
                     break;
+                case "--help" or "-h":
+                    return new DesktopOptions { Help = true };
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
