@@ -1,5 +1,5 @@
-using Skimcut.Engine.Core;
 using System.Numerics;
+using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
