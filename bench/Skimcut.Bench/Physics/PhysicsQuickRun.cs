@@ -8,9 +8,11 @@ internal static class PhysicsQuickRun
     public static int Run(int pieces = 200, int runs = 5)
     {
         Log.ConsoleEnabled = false;
-        // A whole run first, so the code paths of landing and settling are compiled before anything is timed.
-        using (var warmup = new TumblingPiecesScene(pieces, seed: runs + 1))
-            for (var i = 0; i < PhysicsStepBenchmark.FramesPerRun; i++) warmup.Frame();
+        // Every timed scene once untimed first: the collision code for deep or odd contacts is compiled the first
+        // time a scene needs it (2-3 ms, once per process), and that is start-up cost, not the frame cost measured.
+        for (var seed = 1; seed <= runs; seed++)
+            using (var warmup = new TumblingPiecesScene(pieces, seed))
+                for (var i = 0; i < PhysicsStepBenchmark.FramesPerRun; i++) warmup.Frame();
         var times = new FrameTimes();
         for (var run = 0; run < runs; run++)
         {
