@@ -38,11 +38,15 @@ internal static class PlayFrameRun
     {
         var replay = PlaySession.ThreeDrags();
         var headless = new HeadlessBackend(540, 960);
+        // A fresh install each session, and never the user's own saved progress.
+        var data = Directory.CreateTempSubdirectory("skimcut-bench-").FullName;
+        using var cleanup = new DeleteOnDispose(data);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = replay.Seed,
             Physics = new JitterPhysicsBackend(),
             Backend = new ReplayPlayer(replay, headless),
+            DataDirectory = data,
         });
         headless.PollInput(host);
         PlayScene.Register(host);
@@ -81,5 +85,14 @@ internal static class PlayFrameRun
             if (best > worst.Item2) worst = ($"{mesh.Name}, {mesh.GetAllTriangles().Length / 3} triangles", best);
         }
         return worst;
+    }
+
+    private sealed class DeleteOnDispose(string folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }
