@@ -30,6 +30,7 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        using var logFile = DesktopLog.Start(options.Verbose);
         ReplayFile? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
