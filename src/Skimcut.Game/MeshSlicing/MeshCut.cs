@@ -20,8 +20,11 @@ public static partial class MeshCut
     public const int amp = 262144;
     public const int amp2 = 1024;
 
-    private const float ZeroNormalTolerance = 1e-10f;
+    // The single-precision value nearest 1e-10 from below; a normal whose squared length is exactly this is cut.
+    private const float ZeroNormalTolerance = 9.9999994e-11f;
     private const float NormalizeTolerance = 1e-5f;
+    // A cut-line piece shorter than this share of the mesh's size is rounding noise: it has no direction.
+    private const float PieceLengthTolerance = 1e-7f;
 
     internal static Mesh? _targetMesh;
     internal static Vector3[] _targetVertices = [];
@@ -29,6 +32,9 @@ public static partial class MeshCut
     internal static Vector2[] _targetUVs = [];
     internal static Vector3 _planeNormal;
     internal static float _planeValue;
+    internal static Vector3 _anchor;
+    /// <summary>Pieces shorter than this (scaled by the mesh's size) count as having no direction.</summary>
+    internal static float _pieceLengthTolerance;
     internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
     internal static bool[] _isFront = _isFront_List.unsafe_array;
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
@@ -72,6 +78,23 @@ public static partial class MeshCut
             return (null, null);
         }
 
+        try
+        {
+            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices);
+        }
+        finally
+        {
+            // The working set keeps its capacities, never the caller's mesh.
+            _targetMesh = null;
+            _targetVertices = [];
+            _targetNormals = [];
+            _targetUVs = [];
+        }
+    }
+
+    private static (Mesh? front, Mesh? back) Cut(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices)
+    {
         var n = targetMesh.VertexCount;
         _targetMesh = targetMesh;
         _targetVertices = targetMesh.Vertices;
@@ -92,9 +115,13 @@ public static partial class MeshCut
         _backSubmeshIndices.Clear(2);
         _makeCutSurface = makeCutSurface;
 
-        _planeNormal = NormalizeOrZero(targetTransform.InverseTransformDirection(planeNormalDirection) * targetTransform.LocalScale);
+        var scale = targetTransform.LocalScale;
+        _planeNormal = NormalizeDirection(targetTransform.InverseTransformDirection(planeNormalDirection) * scale,
+            planeNormalDirection.Length() * MaxAbs(scale));
         var anchor = targetTransform.InverseTransformPoint(planeAnchorPoint);
+        _anchor = anchor;
         _planeValue = Vector3.Dot(anchor, _planeNormal);
+        _pieceLengthTolerance = PieceLengthTolerance * MaxAbs(targetMesh.Bounds.Size);
         if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
         {
             Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");
@@ -153,6 +180,27 @@ public static partial class MeshCut
         var length = v.Length();
         return length > NormalizeTolerance ? v / length : Vector3.Zero;
     }
+
+    /// <summary>
+    /// A direction made from a vector of about <paramref name="reference"/>'s length (a scaled normal, say):
+    /// unit length unless it is shorter than 1e-5 of that reference, so the test does not depend on units.
+    /// </summary>
+    internal static Vector3 NormalizeDirection(Vector3 v, float reference) =>
+        reference is > 0f and < float.PositiveInfinity ? NormalizeWithin(v, NormalizeTolerance * reference) : NormalizeOrZero(v);
+
+    /// <summary>
+    /// The vector divided by its length when that exceeds <paramref name="tolerance"/>, else zero; lengths whose
+    /// square leaves the single-precision range are taken in double precision.
+    /// </summary>
+    internal static Vector3 NormalizeWithin(Vector3 v, float tolerance)
+    {
+        var length = v.Length();
+        if (!float.IsNormal(length))
+            length = (float)Math.Sqrt((double)v.X * v.X + (double)v.Y * v.Y + (double)v.Z * v.Z);
+        return length > tolerance && float.IsFinite(length) ? v / length : Vector3.Zero;
+    }
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Appends a vertex after the front body; returns its index in the front result.</summary>
     internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv)
@@ -324,7 +372,7 @@ public static partial class MeshCut
             vertex1 = MakeCutVertex(lone, p2);
         }
 
-        var d = NormalizeOrZero(vertex1.position - vertex0.position);
+        var d = NormalizeWithin(vertex1.position - vertex0.position, _pieceLengthTolerance);
         int dx = (int)(d.X * amp2), dy = (int)(d.Y * amp2), dz = (int)(d.Z * amp2);
         var key = PackKey(dx, dy, dz);
         var fragment = fragmentList.MakeFragment(vertex0, vertex1, twoPointsInFrontSide, key, submesh);
@@ -334,11 +382,18 @@ public static partial class MeshCut
         fragmentList.Add(fragment, key);
     }
 
+    /// <summary>
+    /// The vertex where the plane crosses the edge from front vertex <paramref name="f"/> to back vertex
+    /// <paramref name="b"/>. A back end lying exactly on the plane is the crossing itself: every edge into it
+    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex.
+    /// </summary>
     private static NewVertex MakeCutVertex(int f, int b)
     {
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) == 0f)
+            return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], 1f, pb, f, b).OnPlane();
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
         var tc = Math.Clamp(t, 0f, 1f);
