@@ -65,7 +65,17 @@ public static partial class MeshCut
     /// The results are new meshes owned by the caller.
     /// </summary>
     public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
-        Vector3 planeNormalDirection, bool makeCutSurface = true, bool addNewMeshIndices = false)
+        Vector3 planeNormalDirection, bool makeCutSurface = true, bool addNewMeshIndices = false) =>
+        CutMesh(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, null, null);
+
+    /// <summary>
+    /// The reusing form: as above, but the results are written into <paramref name="reuseFront"/> and
+    /// <paramref name="reuseBack"/> when given (meshes the caller no longer draws), keeping their arrays where
+    /// they are large enough and growing them where not, so a warm cut allocates nothing. A reuse mesh that
+    /// is the input or the other reuse mesh is not used. When the cut gives no parts, neither mesh is touched.
+    /// </summary>
+    public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
     {
         if (planeNormalDirection.LengthSquared() < ZeroNormalTolerance)
         {
@@ -80,7 +90,9 @@ public static partial class MeshCut
 
         try
         {
-            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices);
+            if (reuseFront == targetMesh || reuseFront == reuseBack) reuseFront = null;
+            if (reuseBack == targetMesh) reuseBack = null;
+            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack);
         }
         finally
         {
@@ -93,13 +105,13 @@ public static partial class MeshCut
     }
 
     private static (Mesh? front, Mesh? back) Cut(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
-        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices)
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
     {
         var n = targetMesh.VertexCount;
         _targetMesh = targetMesh;
-        _targetVertices = targetMesh.Vertices;
-        _targetNormals = targetMesh.Normals;
-        _targetUVs = targetMesh.Uv;
+        _targetVertices = targetMesh.VertexArray;
+        _targetNormals = targetMesh.NormalArray;
+        _targetUVs = targetMesh.UvArray;
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
         newVertexDic.Clear();
@@ -143,7 +155,7 @@ public static partial class MeshCut
         Log.Info(subMeshCount < SubMeshCountMessages.Length ? SubMeshCountMessages[subMeshCount] : SubMeshCountMessage(subMeshCount));
         for (var s = 0; s < subMeshCount; s++)
         {
-            if (!CutSubMesh(targetMesh.GetTriangles(s), s, n))
+            if (!CutSubMesh(targetMesh.GetIndexArray(s), targetMesh.GetIndexCount(s), s, n))
             {
                 Log.Error(IndexOutsideMessage(targetMesh, s, n));
                 return (null, null);
@@ -162,7 +174,7 @@ public static partial class MeshCut
             roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
         }
 
-        return BuildResults();
+        return BuildResults(reuseFront, reuseBack);
     }
 
     /// <summary>Key of a position: the truncated products with <see cref="amp"/>, 10 low bits per axis (x high, z low).</summary>
@@ -232,7 +244,7 @@ public static partial class MeshCut
     private static int SubMeshWithIndexOutside(Mesh mesh, int n)
     {
         for (var s = 0; s < mesh.SubMeshCount; s++)
-            foreach (var index in mesh.GetTriangles(s))
+            foreach (var index in mesh.GetIndexArray(s).AsSpan(0, mesh.GetIndexCount(s)))
                 if ((uint)index >= (uint)n) return s;
         return -1;
     }
@@ -244,13 +256,13 @@ public static partial class MeshCut
         if (!IsFinite(anchor) || !IsFinite(normal))
             return $"cannot cut mesh '{mesh.Name}': the plane anchor {anchor} or normal {normal} is not finite";
         var n = mesh.VertexCount;
-        if (mesh.Normals.Length < n)
-            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Normals.Length} normals";
-        if (mesh.Uv.Length < n)
-            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Uv.Length} texture coordinates";
+        if (mesh.NormalArray.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.NormalArray.Length} normals";
+        if (mesh.UvArray.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.UvArray.Length} texture coordinates";
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var length = mesh.GetTriangles(s).Length;
+            var length = mesh.GetIndexCount(s);
             if (length % 3 != 0)
                 return $"cannot cut mesh '{mesh.Name}': sub-mesh {s} has {length} indices, not a multiple of 3";
         }
@@ -294,17 +306,17 @@ public static partial class MeshCut
     }
 
     /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
-    private static bool CutSubMesh(int[] indices, int submesh, int n)
+    private static bool CutSubMesh(int[] indices, int length, int submesh, int n)
     {
-        var front = AddSubmeshSlot(_frontSubmeshIndices, indices.Length);
-        var back = AddSubmeshSlot(_backSubmeshIndices, indices.Length);
+        var front = AddSubmeshSlot(_frontSubmeshIndices, length);
+        var back = AddSubmeshSlot(_backSubmeshIndices, length);
         var frontArray = front.unsafe_array;
         var backArray = back.unsafe_array;
         var isFront = _isFront;
         var tracked = _trackedArray;
         var fc = 0;
         var bc = 0;
-        for (var m = 0; m + 2 < indices.Length; m += 3)
+        for (var m = 0; m + 2 < length; m += 3)
         {
             int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;

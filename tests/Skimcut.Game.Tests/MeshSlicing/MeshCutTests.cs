@@ -351,6 +351,45 @@ public sealed class MeshCutTests
     }
 
     [Fact]
+    public void CutMesh_ReusingForm_GivesThePlainResultsInTheHandedMeshes_KeepingArraysThatAreLargeEnough()
+    {
+        var big = TestMeshes.UvSphere(12, 16);
+        var reuseFront = new Mesh("old front");
+        var reuseBack = new Mesh("old back");
+        foreach (var (mesh, anchor) in new[] { (big, new Vector3(0, 0.1f, 0)), (TestMeshes.Box(Vector3.One), new Vector3(0, -0.2f, 0)) })
+        {
+            var arrays = (reuseFront.VertexArray, reuseBack.NormalArray);
+            var (plainFront, plainBack) = Cut(mesh, anchor, Down);
+            var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, Down, true, true, reuseFront, reuseBack);
+
+            Assert.Same(reuseFront, front);
+            Assert.Same(reuseBack, back);
+            foreach (var (plain, reused) in new[] { (plainFront, front!), (plainBack, back!) })
+            {
+                Assert.Equal(plain.Name, reused.Name);
+                Assert.Equal(plain.Vertices, reused.Vertices);
+                Assert.Equal(plain.Normals, reused.Normals);
+                Assert.Equal(plain.Uv, reused.Uv);
+                Assert.Equal(plain.Bounds, reused.Bounds);
+                Assert.Equal(plain.SubMeshCount, reused.SubMeshCount);
+                for (var s = 0; s < plain.SubMeshCount; s++) Assert.Equal(plain.GetTriangles(s), reused.GetTriangles(s));
+            }
+            // The box's parts fit in what the sphere's parts left behind.
+            if (mesh != big) Assert.Equal(arrays, (reuseFront.VertexArray, reuseBack.NormalArray));
+        }
+
+        // A reuse mesh that is the input is not written; a missed cut touches neither.
+        var input = TestMeshes.Box(Vector3.One);
+        var vertices = input.Vertices.ToArray();
+        var (ownFront, _) = MeshCut.CutMesh(input, Identity(), Vector3.Zero, Down, true, true, input, null);
+        Assert.NotSame(input, ownFront);
+        Assert.Equal(vertices, input.Vertices);
+        var version = reuseFront.Version;
+        Assert.Equal((null, null), MeshCut.CutMesh(input, Identity(), new Vector3(0, 5, 0), Down, true, true, reuseFront, reuseBack));
+        Assert.Equal(version, reuseFront.Version);
+    }
+
+    [Fact]
     public void MakeIntFromVector3_ErrorCut_PacksLowTenBitsPerAxis()
     {
         Assert.Equal((512 << 20) | (768 << 10), MeshCut.MakeIntFromVector3_ErrorCut(new Vector3(0.5f, -0.25f, 0)));
