@@ -216,8 +216,7 @@ internal sealed class CapTriangulator
                 _removed[ear] = true;
                 _next[a] = c;
                 _prev[c] = a;
-                // Moving on past the next corner spreads the cuts round the ring instead of fanning from one point.
-                ear = _next[c];
+                ear = c;
                 stop = ear;
                 continue;
             }
