@@ -12,11 +12,23 @@ public static partial class MeshCut
     /// enough. The bounds are the box of all vertices in output order, the same values a pass over the
     /// finished array gives.
     /// </summary>
-    private static (Mesh front, Mesh back) BuildResults(Mesh? reuseFront, Mesh? reuseBack)
+    private static (Mesh front, Mesh back) BuildResults(Mesh? reuseFront, Mesh? reuseBack, SideArrays? frontDirect, SideArrays? backDirect)
     {
-        var front = SideArrays.For(reuseFront, _frontBodyCount + _frontVertices.unsafe_count);
-        var back = SideArrays.For(reuseBack, _backBodyCount + _backVertices.unsafe_count);
-        CopyBodies(front, back);
+        var frontTotal = _frontBodyCount + _frontVertices.unsafe_count;
+        var backTotal = _backBodyCount + _backVertices.unsafe_count;
+        SideArrays front, back;
+        if (frontDirect is { } fd && backDirect is { } bd)
+        {
+            // The bodies are in place already; only arrays too short for the appended vertices are grown.
+            front = fd.Holding(_frontBodyCount, frontTotal);
+            back = bd.Holding(_backBodyCount, backTotal);
+        }
+        else
+        {
+            front = SideArrays.For(reuseFront, frontTotal);
+            back = SideArrays.For(reuseBack, backTotal);
+            CopyBodies(front, back);
+        }
         return (ToMesh(reuseFront, "Split Mesh front", front, _frontBodyCount, _frontMin, _frontMax, _frontVertices, _frontNormals, _frontUVs, _frontSubmeshIndices),
             ToMesh(reuseBack, "Split Mesh back", back, _backBodyCount, _backMin, _backMax, _backVertices, _backNormals, _backUVs, _backSubmeshIndices));
     }
@@ -77,6 +89,24 @@ public static partial class MeshCut
         public readonly Vector3[] Normals = normals;
         public readonly Vector2[] UVs = uvs;
         public readonly int Count = count;
+
+        /// <summary>The reuse mesh's arrays where they hold <paramref name="least"/> entries, new ones of that length where not.</summary>
+        public static SideArrays AtLeast(Mesh reuse, int least) => new(
+            reuse.VertexArray.Length >= least ? reuse.VertexArray : GC.AllocateUninitializedArray<Vector3>(least),
+            reuse.NormalArray.Length >= least ? reuse.NormalArray : GC.AllocateUninitializedArray<Vector3>(least),
+            reuse.UvArray.Length >= least ? reuse.UvArray : GC.AllocateUninitializedArray<Vector2>(least),
+            least);
+
+        /// <summary>These arrays with <paramref name="count"/> entries in use, grown (keeping the first <paramref name="kept"/>) where too short.</summary>
+        public SideArrays Holding(int kept, int count) => new(Grown(Vertices, kept, count), Grown(Normals, kept, count), Grown(UVs, kept, count), count);
+
+        private static T[] Grown<T>(T[] array, int kept, int count)
+        {
+            if (array.Length >= count) return array;
+            var grown = GC.AllocateUninitializedArray<T>(count);
+            Array.Copy(array, grown, kept);
+            return grown;
+        }
 
         /// <summary>The reuse mesh's arrays where they hold <paramref name="count"/> entries, new exact-sized ones where not.</summary>
         public static SideArrays For(Mesh? reuse, int count) => new(

@@ -90,8 +90,8 @@ public static partial class MeshCut
 
         try
         {
-            if (reuseFront == targetMesh || reuseFront == reuseBack) reuseFront = null;
-            if (reuseBack == targetMesh) reuseBack = null;
+            if (SharesData(reuseFront, targetMesh) || reuseFront == reuseBack) reuseFront = null;
+            if (SharesData(reuseBack, targetMesh)) reuseBack = null;
             return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack);
         }
         finally
@@ -140,7 +140,19 @@ public static partial class MeshCut
             return (null, null);
         }
 
-        ClassifyVertices(n, anchor);
+        // With both meshes to refill, each side's arrays take every input vertex they could get, so the
+        // vertices are sided and copied in one pass, as a plain copy would.
+        SideArrays? frontDirect = null, backDirect = null;
+        if (reuseFront is not null && reuseBack is not null)
+        {
+            frontDirect = SideArrays.AtLeast(reuseFront, n);
+            backDirect = SideArrays.AtLeast(reuseBack, n);
+            ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
+        }
+        else
+        {
+            ClassifyVertices(n, anchor);
+        }
         _trackedArray_List.unsafe_count = n;
         _isFront_List.unsafe_count = n;
         if (_frontBodyCount == 0 || _backBodyCount == 0)
@@ -174,7 +186,7 @@ public static partial class MeshCut
             roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
         }
 
-        return BuildResults(reuseFront, reuseBack);
+        return BuildResults(reuseFront, reuseBack, frontDirect, backDirect);
     }
 
     /// <summary>Key of a position: the truncated products with <see cref="amp"/>, 10 low bits per axis (x high, z low).</summary>
@@ -232,6 +244,9 @@ public static partial class MeshCut
         _backUVs.Add(uv);
         return index;
     }
+
+    private static bool SharesData(Mesh? reuse, Mesh target) =>
+        reuse is not null && (reuse == target || reuse.VertexArray == target.VertexArray || reuse.NormalArray == target.NormalArray || reuse.UvArray == target.UvArray);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -296,6 +311,54 @@ public static partial class MeshCut
             else
             {
                 tracked[k] = backCount++;
+                backMin = Vector3.Min(backMin, v);
+                backMax = Vector3.Max(backMax, v);
+            }
+        }
+        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        _frontBodyCount = frontCount;
+        _backBodyCount = backCount;
+    }
+
+    /// <summary>As <see cref="ClassifyVertices"/>, copying each vertex straight into its side's arrays as it goes.</summary>
+    private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
+    {
+        var vertices = _targetVertices;
+        var normals = _targetNormals;
+        var uvs = _targetUVs;
+        var isFront = _isFront;
+        var tracked = _trackedArray;
+        Vector3[] fv = frontArrays.Vertices, fn = frontArrays.Normals, bv = backArrays.Vertices, bn = backArrays.Normals;
+        Vector2[] fu = frontArrays.UVs, bu = backArrays.UVs;
+        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
+        var frontCount = 0;
+        var backCount = 0;
+        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
+        Vector3 backMin = frontMin, backMax = frontMax;
+        for (var k = 0; k < n; k++)
+        {
+            var v = vertices[k];
+            var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
+            var front = s > 0f;
+            isFront[k] = front;
+            if (front)
+            {
+                var at = frontCount++;
+                tracked[k] = at;
+                fv[at] = v;
+                fn[at] = normals[k];
+                fu[at] = uvs[k];
+                frontMin = Vector3.Min(frontMin, v);
+                frontMax = Vector3.Max(frontMax, v);
+            }
+            else
+            {
+                var at = backCount++;
+                tracked[k] = at;
+                bv[at] = v;
+                bn[at] = normals[k];
+                bu[at] = uvs[k];
                 backMin = Vector3.Min(backMin, v);
                 backMax = Vector3.Max(backMax, v);
             }
