@@ -7,13 +7,16 @@ namespace Skimcut.Engine.Scenes;
 /// Scenes registered by name and built by code. A load replaces the active scene at the end of the frame:
 /// the old scene's objects are destroyed (hooks, then their streams end and their tasks are cancelled), the
 /// new scene is built with every object in place, and only then do its created hooks run. Several requests
-/// in one frame make one load, of the last name asked for.
+/// in one frame make one load, of the last name asked for, plain or asynchronous; the other asynchronous
+/// requests of that frame report that they were superseded.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameHost _host;
     private readonly Dictionary<string, Action<Scene>> _builders = [];
     private string? _pendingLoad;
+    private long _pendingLoadNumber;
+    private long _requestCount;
     private readonly List<SceneLoadOperation> _pendingOperations = [];
     private Scene? _building;
 
@@ -56,16 +59,20 @@ public sealed class SceneManager
             return;
         }
         _pendingLoad = name;
+        _pendingLoadNumber = ++_requestCount;
     }
 
-    /// <summary>Requests a load and returns its progress; it completes with the end-of-frame load.</summary>
+    /// <summary>
+    /// Requests a load and returns its progress; it completes with the end-of-frame load, and reports
+    /// <see cref="SceneLoadStatus.Superseded"/> when a later request of that frame loaded instead.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        var operation = new SceneLoadOperation(name);
+        var operation = new SceneLoadOperation(name, ++_requestCount);
         if (!_builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not registered; the load was ignored.");
-            operation.Fail();
+            operation.Finish(SceneLoadStatus.Failed);
             return operation;
         }
         // Whether it may activate is read at the end of the frame, so the caller can still hold it.
@@ -83,8 +90,12 @@ public sealed class SceneManager
     /// <summary>End of frame: performs the one load requested during the frame, if any.</summary>
     internal void ApplyPendingLoad()
     {
+        // The last request of the frame wins, whether plain or asynchronous.
+        SceneLoadOperation? winner = null;
         foreach (var op in _pendingOperations)
-            if (op.AllowSceneActivation && !op.IsDone) _pendingLoad ??= op.SceneName;
+            if (op.AllowSceneActivation && (winner is null || op.RequestNumber > winner.RequestNumber)) winner = op;
+        if (winner is not null && (_pendingLoad is null || winner.RequestNumber > _pendingLoadNumber)) _pendingLoad = winner.SceneName;
+        else winner = null;
         if (_pendingLoad is not { } name) return;
         _pendingLoad = null;
 
@@ -114,7 +125,7 @@ public sealed class SceneManager
         {
             var op = _pendingOperations[i];
             if (!op.AllowSceneActivation) continue;
-            op.Complete();
+            op.Finish(op == winner ? SceneLoadStatus.Loaded : SceneLoadStatus.Superseded);
             _pendingOperations.RemoveAt(i);
         }
     }

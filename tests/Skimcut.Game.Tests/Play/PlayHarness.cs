@@ -14,11 +14,22 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7)
+    /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false)
     {
         Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
-        Assets = PlayScene.Register(Host);
+        Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
+        if (viewBeforeCutter) MoveRootToEnd("Cutter");
+    }
+
+    private void MoveRootToEnd(string name)
+    {
+        var root = Host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == name);
+        var holder = SceneObject.Create("Holder");
+        root.Transform.SetParent(holder.Transform);
+        root.Transform.SetParent(null);
+        SceneObject.Destroy(holder);
     }
 
     public GameHost Host { get; }
