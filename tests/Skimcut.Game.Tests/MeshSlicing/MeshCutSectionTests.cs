@@ -21,6 +21,9 @@ public sealed class MeshCutSectionTests
         // Both poles lie on the plane, and each is the back end of several cut edges.
         { "sphere through its poles", () => TestMeshes.PoleSphere(5, 6), Vector3.Zero, Vector3.UnitX },
         { "finer sphere through its poles", () => TestMeshes.PoleSphere(24, 32), Vector3.Zero, Vector3.UnitX },
+        // The seam's duplicated column and every pole vertex lie on the plane.
+        { "sphere with its seam on the plane", () => TestMeshes.UvSphere(8, 12), Vector3.Zero, Vector3.UnitZ },
+        { "sphere with its seam on the plane, other side", () => TestMeshes.UvSphere(8, 12), Vector3.Zero, -Vector3.UnitZ },
         // Neighbouring cut vertices about 5e-6 apart on a part of a unit-sized mesh.
         { "thin rod", () => TestMeshes.CappedCylinder(600, 1, 5e-4f, 1f), new Vector3(0, 0.1f, 0), -Vector3.UnitY },
     };
@@ -58,6 +61,31 @@ public sealed class MeshCutSectionTests
         foreach (var mesh in new[] { front, back })
             foreach (var uv in mesh.GetTriangles(1).Select(i => mesh.Uv[i]))
                 Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1, $"cap texture coordinate {uv}");
+    }
+
+    [Fact]
+    public void CutMesh_FansASectionThatCrossesItself_InsteadOfFailing()
+    {
+        // A prism over a bow-tie: broken input whose section crosses itself, which no triangulation can fill.
+        var b = new MeshBuilder();
+        (float X, float Z)[] outline = [(-1, -1), (1, 1), (1, -1), (-1, 1)];
+        var bottom = outline.Select(p => b.Vertex(new Vector3(p.X, -0.5f, p.Z), -Vector3.UnitY, new Vector2(p.X, p.Z))).ToArray();
+        var top = outline.Select(p => b.Vertex(new Vector3(p.X, 0.5f, p.Z), Vector3.UnitY, new Vector2(p.X, p.Z))).ToArray();
+        for (var i = 0; i < 4; i++) b.Quad(bottom[i], bottom[(i + 1) % 4], top[(i + 1) % 4], top[i]);
+        b.Triangle(top[0], top[2], top[1]);
+        b.Triangle(top[0], top[3], top[2]);
+        b.Triangle(bottom[0], bottom[1], bottom[2]);
+        b.Triangle(bottom[0], bottom[2], bottom[3]);
+
+        using var log = Log.Capture();
+        var (front, back) = MeshCut.CutMesh(b.ToMesh("bow-tie"), SceneObject.CreateTemplate("target").Transform, new Vector3(0, 0.1f, 0), -Vector3.UnitY, true, true);
+
+        Assert.Empty(log.Errors);
+        foreach (var part in new[] { front!, back! })
+        {
+            Assert.NotEmpty(part.GetTriangles(1));
+            Assert.All(part.GetTriangles(1), i => Assert.InRange(i, 0, part.VertexCount - 1));
+        }
     }
 
     /// <summary>
