@@ -58,6 +58,12 @@ public static partial class MeshCut
         {
             var list = subMeshes.unsafe_array[s];
             var length = list.unsafe_count;
+            if (reuse is not null && reuse == _indexTargetFront | reuse == _indexTargetBack)
+            {
+                // The list wrote into an array for this mesh: hand it over as it is.
+                mesh.SetTriangles(list.unsafe_array, length, s);
+                continue;
+            }
             var target = reuse is not null && mesh.GetIndexArray(s).Length >= length ? mesh.GetIndexArray(s) : GC.AllocateUninitializedArray<int>(length);
             Array.Copy(list.unsafe_array, target, length);
             mesh.SetTriangles(target, length, s);

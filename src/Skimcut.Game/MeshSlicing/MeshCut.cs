@@ -53,6 +53,10 @@ public static partial class MeshCut
     internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
     internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
     internal static readonly UnsafeList<UnsafeList<int>> _frontSubmeshIndices = new(600), _backSubmeshIndices = new(600);
+    // While refilling meshes, the index lists write straight into the meshes' own index arrays; the lists'
+    // own storage waits here and goes back when the cut returns.
+    private static Mesh? _indexTargetFront, _indexTargetBack;
+    private static readonly List<int[]> _frontOwnIndices = new(4), _backOwnIndices = new(4);
 
     private static readonly string[] SubMeshCountMessages = Enumerable.Range(0, 16).Select(SubMeshCountMessage).ToArray();
 
@@ -71,8 +75,11 @@ public static partial class MeshCut
     /// <summary>
     /// The reusing form: as above, but the results are written into <paramref name="reuseFront"/> and
     /// <paramref name="reuseBack"/> when given (meshes the caller no longer draws), keeping their arrays where
-    /// they are large enough and growing them where not, so a warm cut allocates nothing. A reuse mesh that
-    /// is the input or the other reuse mesh is not used. When the cut gives no parts, neither mesh is touched.
+    /// they are large enough and growing them where not, so a warm cut allocates nothing. With both given,
+    /// each side's arrays grow to hold every input vertex, so that the vertices are copied in one pass. A
+    /// reuse mesh that is or shares arrays with the input or the other reuse mesh is not used. When the cut
+    /// gives no parts, the meshes keep their data as far as they show it (count, bounds, version), though
+    /// their arrays may have been written; they stay the caller's to hand in again.
     /// </summary>
     public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
         Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
@@ -91,11 +98,14 @@ public static partial class MeshCut
         try
         {
             if (SharesData(reuseFront, targetMesh) || reuseFront == reuseBack) reuseFront = null;
-            if (SharesData(reuseBack, targetMesh)) reuseBack = null;
+            if (SharesData(reuseBack, targetMesh) || reuseFront is not null && SharesData(reuseBack, reuseFront)) reuseBack = null;
             return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack);
         }
         finally
         {
+            RestoreIndexStorage(_frontSubmeshIndices, _frontOwnIndices);
+            RestoreIndexStorage(_backSubmeshIndices, _backOwnIndices);
+            _indexTargetFront = _indexTargetBack = null;
             // The working set keeps its capacities, never the caller's mesh.
             _targetMesh = null;
             _targetVertices = [];
@@ -147,6 +157,7 @@ public static partial class MeshCut
         {
             frontDirect = SideArrays.AtLeast(reuseFront, n);
             backDirect = SideArrays.AtLeast(reuseBack, n);
+            (_indexTargetFront, _indexTargetBack) = (reuseFront, reuseBack);
             ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
         }
         else
@@ -180,8 +191,8 @@ public static partial class MeshCut
         {
             if (addNewMeshIndices && subMeshCount == 1)
             {
-                AddSubmeshSlot(_frontSubmeshIndices, 20);
-                AddSubmeshSlot(_backSubmeshIndices, 20);
+                AddSubmeshSlot(_frontSubmeshIndices, 20, _indexTargetFront, _frontOwnIndices);
+                AddSubmeshSlot(_backSubmeshIndices, 20, _indexTargetBack, _backOwnIndices);
             }
             roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
         }
@@ -245,8 +256,12 @@ public static partial class MeshCut
         return index;
     }
 
+    /// <summary>The meshes are one, or hold one of the same vertex arrays (empty ones are shared by every new mesh and do not count).</summary>
     private static bool SharesData(Mesh? reuse, Mesh target) =>
-        reuse is not null && (reuse == target || reuse.VertexArray == target.VertexArray || reuse.NormalArray == target.NormalArray || reuse.UvArray == target.UvArray);
+        reuse is not null && (reuse == target || Same(reuse.VertexArray, target.VertexArray) || Same(reuse.NormalArray, target.NormalArray)
+            || Same(reuse.UvArray, target.UvArray));
+
+    private static bool Same<T>(T[] a, T[] b) => a.Length > 0 && a == b;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -373,8 +388,8 @@ public static partial class MeshCut
     /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
     private static bool CutSubMesh(int[] indices, int length, int submesh, int n)
     {
-        var front = AddSubmeshSlot(_frontSubmeshIndices, length);
-        var back = AddSubmeshSlot(_backSubmeshIndices, length);
+        var front = AddSubmeshSlot(_frontSubmeshIndices, length, _indexTargetFront, _frontOwnIndices);
+        var back = AddSubmeshSlot(_backSubmeshIndices, length, _indexTargetBack, _backOwnIndices);
         var frontArray = front.unsafe_array;
         var backArray = back.unsafe_array;
         var isFront = _isFront;
@@ -410,8 +425,12 @@ public static partial class MeshCut
         return true;
     }
 
-    /// <summary>Reserves the next index-list slot, reusing the list an earlier cut left there.</summary>
-    private static UnsafeList<int> AddSubmeshSlot(UnsafeList<UnsafeList<int>> slots, int capacity)
+    /// <summary>
+    /// Reserves the next index-list slot, reusing the list an earlier cut left there. When refilling
+    /// <paramref name="target"/>, the list writes into that mesh's index array for the slot (or a new one
+    /// when it is too short), and its own storage is kept in <paramref name="own"/> until the cut returns.
+    /// </summary>
+    private static UnsafeList<int> AddSubmeshSlot(UnsafeList<UnsafeList<int>> slots, int capacity, Mesh? target, List<int[]> own)
     {
         slots.AddOnlyCount();
         var list = slots.Top;
@@ -419,9 +438,33 @@ public static partial class MeshCut
         {
             list = new UnsafeList<int>(capacity);
             slots.Top = list;
-            return list;
         }
-        return list.Clear(capacity);
+        else if (target is null)
+        {
+            return list.Clear(capacity);
+        }
+        if (target is null) return list;
+
+        var slot = slots.unsafe_count - 1;
+        var array = slot < target.SubMeshCount ? target.GetIndexArray(slot) : null;
+        if (array is null || array.Length < Math.Max(capacity, 1) || IsAdopted(slots, slot, array)) array = GC.AllocateUninitializedArray<int>(Math.Max(capacity, 1));
+        own.Add(list.Adopt(array));
+        return list;
+    }
+
+    /// <summary>An earlier slot already writes into <paramref name="array"/> (a mesh whose sub-meshes share one array).</summary>
+    private static bool IsAdopted(UnsafeList<UnsafeList<int>> slots, int slot, int[] array)
+    {
+        for (var s = 0; s < slot; s++)
+            if (slots.unsafe_array[s].unsafe_array == array) return true;
+        return false;
+    }
+
+    /// <summary>Gives each slot that wrote into a mesh's index array its own storage back.</summary>
+    private static void RestoreIndexStorage(UnsafeList<UnsafeList<int>> slots, List<int[]> own)
+    {
+        for (var s = 0; s < own.Count; s++) slots.unsafe_array[s].Adopt(own[s]);
+        own.Clear();
     }
 
     /// <summary>
