@@ -11,7 +11,9 @@ namespace Skimcut.Game.MeshSlicing;
 /// vertex per cut edge, collinear pieces of the cut line are merged and re-fanned, and a flat cap closes
 /// both parts when asked.
 /// All working state is one static set that every call clears and refills, so a steady-state cut allocates
-/// only its two result meshes. Main thread only; not reentrant.
+/// only its two result meshes, and nothing at all when it refills meshes the caller hands back. Tolerances
+/// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
+/// Main thread only; not reentrant.
 /// </summary>
 public static partial class MeshCut
 {

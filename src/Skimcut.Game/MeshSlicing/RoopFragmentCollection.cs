@@ -6,9 +6,10 @@ namespace Skimcut.Game.MeshSlicing;
 
 /// <summary>
 /// Builds the flat cap over a cut: chains the cut-line pieces end to start into loops, hashing segment ends
-/// by position, then fills every loop with a fan around its centroid on both results (the front cap facing
-/// against the plane normal, the back cap along it), with texture coordinates spread over the loop's extent.
-/// Joins rely on neighbouring segment ends being bit-identical, which the slicer guarantees.
+/// by position, then closes both results (the front cap facing against the plane normal, the back cap along
+/// it), with texture coordinates spread over each outer loop's extent. A loop whose fan from its centroid
+/// covers it exactly once gets that fan; loops with holes or dents are triangulated properly. Ends join only
+/// when they are one cut vertex, which the slicer makes bit-identical wherever pieces share a cut edge.
 /// </summary>
 internal sealed class RoopFragmentCollection
 {
