@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Game.Scenes;
 using Skimcut.Game.Showcase;
 
@@ -91,12 +92,12 @@ public sealed record DesktopOptions
                     break;
                 case "--scene":
                     if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))
-                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not '{args[i + 1]}')" : ""), out error);
+                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Scene = args[++i] };
                     break;
                 case "--page":
                     if (i + 1 >= args.Count || ShowcasePages.Find(args[i + 1]) is null)
-                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not '{args[i + 1]}')" : ""), out error);
+                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Page = args[++i] };
                     break;
                 case "--help" or "-h":

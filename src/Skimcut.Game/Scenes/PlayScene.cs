@@ -71,6 +71,7 @@ public static class PlayScene
         presenter.IsDontDestroy = false;
         presenter.view = view;
 
+        PlaySceneShell.Build(canvas, view);
         AppShellObjects.Build();
     }
 

@@ -8,6 +8,10 @@ public static class ShowcasePages
     public static readonly IReadOnlyList<IShowcasePage> All =
     [
         new WidgetsPage(),
+        new AudioPage(),
+        new ScenesPage(),
+        new PopupsPage(),
+        new GameManagerPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);
