@@ -5,6 +5,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Services;
 using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
@@ -22,11 +23,14 @@ public static class DesktopApp
 {
     public static readonly string StartScene = PlayScene.Name;
 
+    public const string SafeAreaVariable = "SKIMCUT_SAFE_AREA";
+
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
     public static int Run(DesktopOptions options)
     {
+        using var logFile = DesktopLog.Start(options.Verbose);
         ReplayFile? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
@@ -62,6 +66,7 @@ public static class DesktopApp
             Physics = new JitterPhysicsBackend(),
             Audio = options.Headless ? null : RaylibAudioBackend.Create(),
             AudioDecoders = RaylibAudioBackend.Decoders,
+            SafeAreaInsets = SafeAreaSetting(),
         }))
         {
             backend.PollInput(host);
@@ -78,6 +83,7 @@ public static class DesktopApp
                 scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
+            using var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
             var frame = 0;
             while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))
@@ -97,6 +103,16 @@ public static class DesktopApp
             if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
         }
         return 0;
+    }
+
+    /// <summary>SKIMCUT_SAFE_AREA ("left,bottom,right,top" in pixels) simulates a notched screen, to check how the UI fits.</summary>
+    private static ScreenInsets SafeAreaSetting()
+    {
+        var text = Environment.GetEnvironmentVariable(SafeAreaVariable);
+        if (string.IsNullOrWhiteSpace(text)) return ScreenInsets.None;
+        if (ScreenInsets.TryParse(text, out var insets)) return insets;
+        Log.Warning($"{SafeAreaVariable} is not four pixel counts \"left,bottom,right,top\"; the whole window is used.");
+        return ScreenInsets.None;
     }
 
     private static ImportedModel? LoadModel(string path)

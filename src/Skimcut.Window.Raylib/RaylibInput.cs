@@ -29,14 +29,14 @@ internal static class RaylibInput
     public static void Poll(GameHost host)
     {
         var input = host.Input;
+        // The queue of keys that went down since the last poll keeps a tap that was pressed and released
+        // within one frame, which the key's down state no longer shows.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (ToEngine((KeyboardKey)code) is { } key) input.InjectKeyDown(key);
+        // Held states pass on only their changes, so a state a test or replay injected stands until the key moves.
         foreach (var (rl, key) in Keys)
         {
-            // Only changes are passed on, so a held state a test or replay injected stands until the key moves.
-            if (IsKeyPressed(rl))
-            {
-                input.InjectKeyDown(key);
-                input.InjectKeyHeld(key, true);
-            }
+            if (IsKeyPressed(rl)) input.InjectKeyHeld(key, true);
             else if (IsKeyReleased(rl)) input.InjectKeyHeld(key, false);
         }
 
@@ -58,5 +58,12 @@ internal static class RaylibInput
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) ui.InjectText(char.ConvertFromUtf32(c));
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.InjectTextKey(TextKey.Backspace);
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.InjectTextKey(TextKey.Submit);
+    }
+
+    private static EngineKey? ToEngine(KeyboardKey key)
+    {
+        foreach (var (rl, engine) in Keys)
+            if (rl == key) return engine;
+        return null;
     }
 }

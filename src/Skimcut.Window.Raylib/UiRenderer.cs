@@ -123,9 +123,9 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
-        // Set before Begin, so a change of texture opens a draw of its own, and again after it: a Begin that
-        // changes that draw's mode (it may keep the text's quads) resets its texture to the default white one,
-        // which showed textured images plain.
+        // Set before Begin, so a change of texture closes the running draw call on an aligned vertex; and
+        // again after it, because a Begin that changes the draw mode (text draws quads) opens a new draw call
+        // with the default texture.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(textureId);

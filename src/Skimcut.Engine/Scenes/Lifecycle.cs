@@ -200,6 +200,8 @@ internal sealed class Lifecycle
         foreach (var b in starting)
         {
             if (b.IsDestroyed || b.Started) continue;
+            // A copy that removed itself when it was created (a kept-alive singleton's duplicate) never starts.
+            if (b.DestroyQueued || IsQueuedForDestroy(b.SceneObject)) continue;
             if (!b.IsActiveAndEnabled)
             {
                 continue; // started again when it is next enabled
@@ -207,6 +209,13 @@ internal sealed class Lifecycle
             b.Started = true;
             Invoke(b, static x => x.OnStart());
         }
+    }
+
+    private static bool IsQueuedForDestroy(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyQueued) return true;
+        return false;
     }
 
     private void DestroyBatch(Component[] components, SceneObject[] objects)

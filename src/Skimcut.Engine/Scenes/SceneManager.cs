@@ -41,6 +41,9 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pendingLoad is not null;
 
+    /// <summary>Raised after a load, once the new scene's created hooks have run.</summary>
+    public event Action<Scene>? SceneLoaded;
+
     /// <summary>Registers the code that builds a scene's objects; the builder runs before any created hook.</summary>
     public void Register(string name, Action<Scene> builder)
     {
@@ -120,6 +123,14 @@ public sealed class SceneManager
             _building = null;
         }
         foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.OnAttached(root);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
 
         for (var i = _pendingOperations.Count - 1; i >= 0; i--)
         {

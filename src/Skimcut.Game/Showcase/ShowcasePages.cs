@@ -8,6 +8,12 @@ public static class ShowcasePages
     public static readonly IReadOnlyList<IShowcasePage> All =
     [
         new WidgetsPage(),
+        new AudioPage(),
+        new ScenesPage(),
+        new PopupsPage(),
+        new GameManagerPage(),
+        new AdsPage(),
+        new AnalyticsPage(),
         new FormattingPage(),
         new GaugesPage(),
         new AnimationPage(),

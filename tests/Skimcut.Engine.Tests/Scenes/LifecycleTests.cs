@@ -212,6 +212,26 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ObjectDestroyedByItsOwnCreatedHook_DuringALoad_NeverStartsOrUpdates()
+    {
+        _host.Scenes.Register("S", _ =>
+        {
+            var parent = SceneObject.Create("copy");
+            Add(SceneObject.Create("child", parent.Transform), "child", updates: true);
+            parent.AddComponent<DestroyOnCreate>();
+        });
+        _host.Scenes.LoadSceneImmediately("S");
+        _host.StepFrames(2);
+        Assert.Equal(["child.create", "child.enable", "child.disable", "child.destroy"], _journal);
+    }
+
+    /// <summary>Removes its own object when created, as a kept-alive singleton's duplicate does.</summary>
+    private sealed class DestroyOnCreate : Behaviour
+    {
+        protected internal override void OnCreate() => SceneObject.Destroy(SceneObject);
+    }
+
+    [Fact]
     public void KeptObject_SurvivesSceneLoad()
     {
         SceneObject? kept = null;

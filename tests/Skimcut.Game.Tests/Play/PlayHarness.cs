@@ -2,6 +2,7 @@ using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tests;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
@@ -14,10 +15,14 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TempDirectory? _ownData;
+
     /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
-    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? playGroup = null)
+    /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? dataDirectory = null, string? playGroup = null)
     {
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
+        if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
+        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = dataDirectory });
         Assets = PlayScene.Register(Host, imported, playGroup: playGroup);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
         if (viewBeforeCutter) MoveRootToEnd("Cutter");
@@ -111,5 +116,9 @@ internal sealed class PlayHarness : IDisposable
         Steps();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownData?.Dispose();
+    }
 }

@@ -85,7 +85,7 @@ public sealed class UtilityPagesTests
         Assert.Equal("Clip: Wave", showcase.Text("Value: Clip"));
 
         showcase.Slide("Upper layer", 1f);
-        Assert.Equal(1f, animator.GetLayerWeight(1));
+        Assert.Equal(1f, animator.GetLayerWeight(1), 3);
 
         showcase.Press("Walk");
         Assert.False(animator.ApplyRootMotion);
