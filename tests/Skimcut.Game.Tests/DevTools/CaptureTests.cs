@@ -184,6 +184,7 @@ public sealed class CaptureTests : IDisposable
 
     [Theory]
     [InlineData("/tmp/mine", null, null, "/tmp/mine")]
+    [InlineData(null, "/home/u/Bilder", "settings", "/srv/shots")]
     [InlineData(null, "/home/u/Bilder", null, "/home/u/Bilder/Skimcut")]
     [InlineData(null, null, "XDG_PICTURES_DIR=\"$HOME/Fotos\"", "/home/u/Fotos/Skimcut")]
     [InlineData(null, null, "XDG_PICTURES_DIR=\"relative\"", "/home/u/Pictures/Skimcut")]
@@ -192,7 +193,8 @@ public sealed class CaptureTests : IDisposable
     {
         var config = _temp.Combine("config");
         Directory.CreateDirectory(config);
-        if (userDirs is not null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# written by xdg-user-dirs\n" + userDirs + "\n");
+        if (userDirs == "settings") _temp.Write("config/skimcut/settings.json", "{ \"ScreenshotDir\": \"/srv/shots\" }");
+        else if (userDirs is not null) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# written by xdg-user-dirs\n" + userDirs + "\n");
         var env = new Dictionary<string, string?>
         {
             [ScreenshotFolder.FolderVariable] = setting,

@@ -1,13 +1,16 @@
+using Skimcut.Game.AppShell.Constants;
+
 namespace Skimcut.Game.DevTools.Capture;
 
 /// <summary>
-/// Where captures go: the folder in <c>SKIMCUT_SCREENSHOT_DIR</c> when set; otherwise <c>Skimcut/</c> in the
-/// user's pictures folder (<c>XDG_PICTURES_DIR</c>, else the one named in <c>user-dirs.dirs</c> of the
+/// Where captures go: the folder in <c>SKIMCUT_SCREENSHOT_DIR</c> when set, else the settings file's
+/// <c>ScreenshotDir</c> member (<see cref="SdkKeySettings"/>); otherwise <c>Skimcut/</c> in the user's pictures folder (<c>XDG_PICTURES_DIR</c>, else the one named in <c>user-dirs.dirs</c> of the
 /// config folder, else <c>~/Pictures</c>).
 /// </summary>
 public static class ScreenshotFolder
 {
     public const string FolderVariable = "SKIMCUT_SCREENSHOT_DIR";
+    public const string FolderMember = "ScreenshotDir";
     public const string AppFolderName = "Skimcut";
 
     /// <summary>The folder for this run, from the real environment.</summary>
@@ -16,6 +19,8 @@ public static class ScreenshotFolder
     public static string Resolve(Func<string, string?> environment)
     {
         if (NonEmpty(environment(FolderVariable)) is { } explicitFolder) return explicitFolder;
+        var settings = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
+        if (NonEmpty(settings.GetValueOrDefault(FolderMember)) is { } configuredFolder) return configuredFolder;
         var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var pictures = NonEmpty(environment("XDG_PICTURES_DIR")) ?? FromUserDirs(environment, home) ?? Path.Combine(home, "Pictures");
         return Path.Combine(pictures, AppFolderName);
