@@ -37,7 +37,7 @@ public sealed class CaptureTests : IDisposable
         _temp.Dispose();
     }
 
-    private string[] Written() => [.. Directory.GetFiles(_shots._folderRootName).Select(Path.GetFileName).Order()!];
+    private string[] Written() => [.. Directory.GetFiles(_shots._folderRootName!).Select(Path.GetFileName).Order()!];
 
     [Fact]
     public void AlphaCaptures_InOneSecond_AllStay_NamedByTheLocalTime_InAFolderMadeForThem()
@@ -70,7 +70,7 @@ public sealed class CaptureTests : IDisposable
     [Fact]
     public void APlantedLink_IsNeverFollowed_AndAFolderThatCannotBeWrittenLogsOneError()
     {
-        var folder = _shots._folderRootName;
+        var folder = _shots._folderRootName!;
         Directory.CreateDirectory(folder);
         var outside = _temp.Write("outside.txt", "keep");
         File.CreateSymbolicLink(Path.Combine(folder, "2025-03-03_14-05-09.png"), outside);

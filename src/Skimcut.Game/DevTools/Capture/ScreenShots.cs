@@ -18,7 +18,8 @@ public sealed class ScreenShots : Behaviour
     public const string TimeFormat = "yyyy-MM-dd_HH-mm-ss";
     private const string CaptureLog = "スクショ";
 
-    public string _folderRootName = ScreenshotFolder.Current;
+    /// <summary>The capture folder; unset, the screenshot folder setting is read at the first capture (not at every scene load).</summary>
+    public string? _folderRootName;
 
     /// <summary>The camera of the alpha capture; the main camera when unset.</summary>
     public Camera? _camera;
@@ -81,6 +82,7 @@ public sealed class ScreenShots : Behaviour
 
     private void Write(byte[] png, string? stamp = null)
     {
+        _folderRootName ??= ScreenshotFolder.Current;
         var path = CaptureFile.WriteNew(_folderRootName, stamp ?? Stamp(), ".png", png);
         if (path is not null) Captured?.Invoke(path);
     }
