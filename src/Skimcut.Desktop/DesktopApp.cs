@@ -1,9 +1,11 @@
 using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -36,6 +38,12 @@ public static class DesktopApp
             }
             options = options with { Seed = replay.Seed, Frames = options.Frames ?? replay.FrameCount };
         }
+        ImportedModel? imported = null;
+        if (options.MeshPath is { } meshPath)
+        {
+            imported = LoadModel(meshPath);
+            if (imported is null) return 65;
+        }
         IPlatformBackend backend;
         try
         {
@@ -65,7 +73,9 @@ public static class DesktopApp
             }
             else
             {
-                PlayScene.Register(host);
+                PlayScene.Register(host, imported);
+                ShowcaseScene.Register(host, options.Page);
+                scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
@@ -87,6 +97,15 @@ public static class DesktopApp
             if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
         }
         return 0;
+    }
+
+    private static ImportedModel? LoadModel(string path)
+    {
+        var model = ObjMeshReader.Load(path, out var error);
+        var imported = model is null ? null : ImportedModel.Create(model, out error);
+        if (imported is null) Log.Error($"The model {path} cannot be played: {error}");
+        else Log.Info($"Playing the model {path}: {imported.Mesh.VertexCount} vertices, {Enumerable.Range(0, imported.Mesh.SubMeshCount).Sum(s => imported.Mesh.GetTriangles(s).Length) / 3} triangles");
+        return imported;
     }
 
     private static bool SaveRecording(ReplayRecorder recorder, string path)

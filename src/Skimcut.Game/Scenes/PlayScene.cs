@@ -23,20 +23,23 @@ public static class PlayScene
 {
     public static readonly string Name = GlobalSceneName.INGAME;
 
-    /// <summary>Registers the scene (and its assets, once) with the host.</summary>
-    public static PlaySceneAssets Register(GameHost host)
+    /// <summary>
+    /// Registers the scene (and its assets, once) with the host; with <paramref name="imported"/> that model
+    /// is the only object on the table.
+    /// </summary>
+    public static PlaySceneAssets Register(GameHost host, ImportedModel? imported = null)
     {
         var assets = PlaySceneAssets.Load(host);
-        host.Scenes.Register(Name, _ => Build(assets));
+        host.Scenes.Register(Name, _ => Build(assets, imported));
         return assets;
     }
 
-    private static void Build(PlaySceneAssets assets)
+    private static void Build(PlaySceneAssets assets, ImportedModel? imported)
     {
         BuildCameraAndLight();
         Solid("Floor", assets.FloorMesh, new Vector3(0, -0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
 
-        var groups = PlaySceneGroups.Build(assets.GroupShapes);
+        var groups = imported is null ? PlaySceneGroups.Build(assets.GroupShapes) : PlaySceneGroups.BuildImported(imported);
         var (pieceTemplate, pieceParent) = BuildPieces(assets);
         var (canvas, gauge) = BuildUi();
         var cutter = BuildCutter(assets, canvas, pieceTemplate, pieceParent);
@@ -68,6 +71,8 @@ public static class PlayScene
         var presenter = SceneObject.Create("MainPresenter").AddComponent<MainPresenter>();
         presenter.IsDontDestroy = false;
         presenter.view = view;
+
+        AppShellObjects.Build();
     }
 
     private static void BuildCameraAndLight()

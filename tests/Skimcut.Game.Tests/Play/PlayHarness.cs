@@ -14,10 +14,10 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7)
+    public PlayHarness(int seed = 7, ImportedModel? imported = null)
     {
         Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
-        Assets = PlayScene.Register(Host);
+        Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
 
