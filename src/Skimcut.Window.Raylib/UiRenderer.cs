@@ -103,14 +103,17 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
+        // Quads like the text: a Begin that switches the draw mode would start a draw with the default texture.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var centre = _polygon[0];
         for (var i = 1; i + 1 < _polygon.Count; i++)
         {
+            // Each fan triangle as a quad whose last corner repeats its third.
             Vertex(centre, rect, region, uvOffset, uvScale, screenHeight);
             Vertex(_polygon[i], rect, region, uvOffset, uvScale, screenHeight);
+            Vertex(_polygon[i + 1], rect, region, uvOffset, uvScale, screenHeight);
             Vertex(_polygon[i + 1], rect, region, uvOffset, uvScale, screenHeight);
         }
         Rlgl.End();

@@ -40,7 +40,6 @@ internal sealed class WorldTextPass
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(font.Texture.Id);
         for (var i = 0; i < count; i++) DrawText(font, _order[i].Text, camera);
         Rlgl.SetTexture(0);
         Raylib_cs.Raylib.EndBlendMode();
@@ -86,6 +85,7 @@ internal sealed class WorldTextPass
                     var left = x + glyph.OffsetX;
                     var glyphTop = y - glyph.OffsetY;
                     Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.SetTexture(font.Texture.Id);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                     Corner(centre, right, up, left, glyphTop, rec.X / texWidth, rec.Y / texHeight);

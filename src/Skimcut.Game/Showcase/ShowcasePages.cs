@@ -8,6 +8,7 @@ public static class ShowcasePages
     public static readonly IReadOnlyList<IShowcasePage> All =
     [
         new WidgetsPage(),
+        new PoolsPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);
