@@ -9,6 +9,8 @@ public static class ShowcasePages
     [
         new WidgetsPage(),
         new PoolsPage(),
+        new EffectsPage(),
+        new LongListPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);
