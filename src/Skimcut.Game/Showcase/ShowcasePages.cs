@@ -11,6 +11,7 @@ public static class ShowcasePages
         new PoolsPage(),
         new EffectsPage(),
         new LongListPage(),
+        new ThrowPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);
