@@ -13,6 +13,9 @@ namespace Skimcut.Window.Raylib;
 internal sealed class WorldTextPass
 {
     private readonly UiFont _font;
+    // Glyph index by codepoint for the atlas in use: raylib's own lookup walks every glyph of the font.
+    private readonly Dictionary<int, int> _glyphs = [];
+    private uint _glyphsFor;
     private (float Depth, WorldTextLabel Text)[] _order = new (float, WorldTextLabel)[64];
 
     public WorldTextPass(UiFont font) => _font = font;
@@ -36,6 +39,11 @@ internal sealed class WorldTextPass
         Array.Sort(_order, 0, count, FarFirst.Instance);
 
         var font = _font.Font;
+        if (_glyphsFor != font.Texture.Id)
+        {
+            _glyphs.Clear();
+            _glyphsFor = font.Texture.Id;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -48,7 +56,7 @@ internal sealed class WorldTextPass
         Array.Clear(_order, 0, count);
     }
 
-    private static unsafe void DrawText(Font font, WorldTextLabel label, Camera camera)
+    private unsafe void DrawText(Font font, WorldTextLabel label, Camera camera)
     {
         var t = label.Transform;
         var scale = t.LossyScale;
@@ -75,40 +83,49 @@ internal sealed class WorldTextPass
             var row = end < 0 ? text[start..] : text.Slice(start, end);
             var x = -LineWidth(font, row) * 0.5f;
             var y = top - line * font.BaseSize;
+            // One batch check for the whole line: a flush in the middle of a quad would tear it.
+            Rlgl.CheckRenderBatchLimit(4 * row.Length);
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             foreach (var rune in row.EnumerateRunes())
             {
-                var index = Raylib_cs.Raylib.GetGlyphIndex(font, rune.Value);
+                var index = GlyphIndex(font, rune.Value);
                 var glyph = font.Glyphs[index];
                 var rec = font.Recs[index];
                 if (rune.Value != ' ' && rec.Width > 0 && rec.Height > 0)
                 {
                     var left = x + glyph.OffsetX;
                     var glyphTop = y - glyph.OffsetY;
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(font.Texture.Id);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                     Corner(centre, right, up, left, glyphTop, rec.X / texWidth, rec.Y / texHeight);
                     Corner(centre, right, up, left, glyphTop - rec.Height, rec.X / texWidth, (rec.Y + rec.Height) / texHeight);
                     Corner(centre, right, up, left + rec.Width, glyphTop - rec.Height, (rec.X + rec.Width) / texWidth, (rec.Y + rec.Height) / texHeight);
                     Corner(centre, right, up, left + rec.Width, glyphTop, (rec.X + rec.Width) / texWidth, rec.Y / texHeight);
-                    Rlgl.End();
                 }
                 x += Advance(glyph, rec);
             }
+            Rlgl.End();
             start += row.Length + 1;
         }
     }
 
-    private static unsafe float LineWidth(Font font, ReadOnlySpan<char> row)
+    private unsafe float LineWidth(Font font, ReadOnlySpan<char> row)
     {
         var width = 0f;
         foreach (var rune in row.EnumerateRunes())
         {
-            var index = Raylib_cs.Raylib.GetGlyphIndex(font, rune.Value);
+            var index = GlyphIndex(font, rune.Value);
             width += Advance(font.Glyphs[index], font.Recs[index]);
         }
         return width;
+    }
+
+    private int GlyphIndex(Font font, int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var index)) return index;
+        index = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        _glyphs[codepoint] = index;
+        return index;
     }
 
     private static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
