@@ -42,7 +42,8 @@ public sealed class LongListPage : IShowcasePage
         return (int)MathF.Floor(scrolled / (StageListModel.RowHeight + StageListModel.RowGap)) + 1;
     }
 
-    private static StageListPresenter BuildList(RectTransform viewport)
+    /// <summary>The list in <paramref name="viewport"/>: backdrop, clipping, scroll view, content and presenter, not yet initialized.</summary>
+    internal static StageListPresenter BuildList(RectTransform viewport)
     {
         var back = viewport.SceneObject.AddComponent<Image>();
         back.Color = ShowcaseWidgets.FieldColor;

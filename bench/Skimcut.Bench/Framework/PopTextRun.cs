@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Rendering;
+using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
+using Skimcut.Game.Framework.Effects;
+using Skimcut.Game.Scenes;
+using Skimcut.Window.Raylib;
+
+namespace Skimcut.Bench.Framework;
+
+/// <summary>
+/// poptexts (needs a display, e.g. under xvfb-run): 500 pop texts alive in the window over a lit floor, shown
+/// again as soon as each ends so all 500 stay up. Frames run unthrottled; blocks of frames with the texts shown
+/// alternate with blocks with their parent deactivated (the floor: the same scene and window without them),
+/// so the difference is what their late-step facing, animation and drawing cost. Target: under 4 ms a frame.
+/// </summary>
+internal static class PopTextRun
+{
+    private const int Count = 500;
+    private const int Blocks = 12;
+    private const int FramesPerBlock = 120;
+
+    public static int Run()
+    {
+        Log.ConsoleEnabled = false;
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, DefaultFrameRate = 0 });
+        using var host = new GameHost(new GameHostOptions { Backend = backend });
+        Transform root = null!;
+        host.Scenes.Register("PopTexts", _ =>
+        {
+            SceneLighting.CreateMainCamera(new Vector3(0f, 4.6f, -4.4f), new Vector3(42f, 0f, 0f), 52f, new Color(0.86f, 0.93f, 0.98f, 1f));
+            SceneLighting.CreateDirectionalLight(new Vector3(55f, -35f, 0f), 1.05f);
+            var floor = SceneObject.Create("Floor");
+            floor.AddComponent<MeshFilter>().SharedMesh = PlayMeshes.Box(new Vector3(6f, 0.2f, 6f), 1);
+            floor.AddComponent<MeshRenderer>().SharedMaterials = [new Material("Floor") { Color = new Color(0.9f, 0.95f, 0.9f) }];
+            root = SceneObject.Create("PopTexts").Transform;
+        });
+        host.Scenes.LoadSceneImmediately("PopTexts");
+        var popTexts = new PopTextFactoryController(Template(), root);
+        for (var i = 0; i < Count; i++)
+            popTexts.Rent("+4%").Transform.Position = new Vector3(-2.4f + i % 25 * 0.2f, 0.3f, -1.5f + i / 25 * 0.2f);
+
+        var shown = new List<double>();
+        var hidden = new List<double>();
+        // Two blocks of warm-up, then blocks with the texts shown and hidden in turn.
+        for (var block = 0; block < Blocks + 2; block++)
+        {
+            var visible = block % 2 == 0;
+            root.SceneObject.SetActive(visible);
+            var into = block < 2 ? null : visible ? shown : hidden;
+            for (var f = 0; f < FramesPerBlock; f++)
+            {
+                // A text that ended goes back to the pool by itself; shown again at once, all 500 stay up.
+                if (visible)
+                    while (popTexts.IdleCount > 0) popTexts.Rent("+12%");
+                var start = Stopwatch.GetTimestamp();
+                host.Step(1f / 60f);
+                into?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        shown.Sort();
+        hidden.Sort();
+        var withTexts = shown[shown.Count / 2];
+        var without = hidden[hidden.Count / 2];
+        Console.WriteLine($"poptexts: {Count} pop texts, {shown.Count} frames with them and {hidden.Count} without, unthrottled");
+        Console.WriteLine($"  frame ms median: with {withTexts:F3}, without {without:F3}; the texts add {withTexts - without:F3} ms (target under 4 ms)");
+        Console.WriteLine($"  frame ms 95th percentile: with {shown[(int)(shown.Count * 0.95)]:F3}, without {hidden[(int)(hidden.Count * 0.95)]:F3}");
+        return 0;
+    }
+
+    private static PopText Template()
+    {
+        var template = SceneObject.CreateTemplate("PopText");
+        var pop = template.AddComponent<PopText>();
+        var text = SceneObject.CreateTemplate("Text");
+        text.Transform.SetParent(template.Transform, false);
+        pop.text = text.AddComponent<WorldTextLabel>();
+        pop.text.FontSize = 0.2f;
+        pop.text.Color = new Color(0.92f, 0.3f, 0.02f);
+        pop.text.FacesCamera = false;
+        pop.time = 0.5f;
+        pop.y = 0.6f;
+        return pop;
+    }
+}
