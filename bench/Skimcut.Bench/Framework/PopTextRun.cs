@@ -28,6 +28,22 @@ internal static class PopTextRun
     {
         Log.ConsoleEnabled = false;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, DefaultFrameRate = 0 });
+        var (withTexts, without) = Measure(backend);
+        // The same frames on a host that draws nothing: what the late step and the animations cost alone.
+        var (headlessWith, headlessWithout) = Measure(new HeadlessBackend(540, 960));
+        Console.WriteLine($"poptexts: {Count} pop texts, {withTexts.Count} frames with them and {without.Count} without, unthrottled");
+        Console.WriteLine($"  frame ms median: with {Median(withTexts):F3}, without {Median(without):F3}; " +
+            $"the texts add {Median(withTexts) - Median(without):F3} ms (target under 4 ms)");
+        Console.WriteLine($"  frame ms 95th percentile: with {withTexts[(int)(withTexts.Count * 0.95)]:F3}, without {without[(int)(without.Count * 0.95)]:F3}");
+        Console.WriteLine($"  of which outside drawing (facing, animations, on a headless host): {Median(headlessWith) - Median(headlessWithout):F3} ms");
+        return 0;
+    }
+
+    private static double Median(List<double> sorted) => sorted[sorted.Count / 2];
+
+    /// <summary>Sorted frame times with the texts shown and with their parent deactivated, in alternating blocks.</summary>
+    private static (List<double> With, List<double> Without) Measure(IPlatformBackend backend)
+    {
         using var host = new GameHost(new GameHostOptions { Backend = backend });
         Transform root = null!;
         host.Scenes.Register("PopTexts", _ =>
@@ -62,15 +78,9 @@ internal static class PopTextRun
                 into?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
-
         shown.Sort();
         hidden.Sort();
-        var withTexts = shown[shown.Count / 2];
-        var without = hidden[hidden.Count / 2];
-        Console.WriteLine($"poptexts: {Count} pop texts, {shown.Count} frames with them and {hidden.Count} without, unthrottled");
-        Console.WriteLine($"  frame ms median: with {withTexts:F3}, without {without:F3}; the texts add {withTexts - without:F3} ms (target under 4 ms)");
-        Console.WriteLine($"  frame ms 95th percentile: with {shown[(int)(shown.Count * 0.95)]:F3}, without {hidden[(int)(hidden.Count * 0.95)]:F3}");
-        return 0;
+        return (shown, hidden);
     }
 
     private static PopText Template()
