@@ -22,11 +22,14 @@ public static class DesktopApp
 {
     public static readonly string StartScene = PlayScene.Name;
 
+    public const string SafeAreaVariable = "SKIMCUT_SAFE_AREA";
+
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
     public static int Run(DesktopOptions options)
     {
+        using var logFile = DesktopLog.Start(options.Verbose);
         ReplayFile? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
@@ -62,6 +65,7 @@ public static class DesktopApp
             Physics = new JitterPhysicsBackend(),
             Audio = options.Headless ? null : RaylibAudioBackend.Create(),
             AudioDecoders = RaylibAudioBackend.Decoders,
+            SafeAreaInsets = SafeAreaSetting(),
         }))
         {
             backend.PollInput(host);
@@ -97,6 +101,16 @@ public static class DesktopApp
             if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
         }
         return 0;
+    }
+
+    /// <summary>SKIMCUT_SAFE_AREA ("left,bottom,right,top" in pixels) simulates a notched screen, to check how the UI fits.</summary>
+    private static ScreenInsets SafeAreaSetting()
+    {
+        var text = Environment.GetEnvironmentVariable(SafeAreaVariable);
+        if (string.IsNullOrWhiteSpace(text)) return ScreenInsets.None;
+        if (ScreenInsets.TryParse(text, out var insets)) return insets;
+        Log.Warning($"{SafeAreaVariable} is not four pixel counts \"left,bottom,right,top\"; the whole window is used.");
+        return ScreenInsets.None;
     }
 
     private static ImportedModel? LoadModel(string path)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Game.Scenes;
 using Skimcut.Game.Showcase;
 
@@ -7,11 +8,18 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
 /// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
-/// <c>--scene NAME</c> (the scene to start in) and <c>--page NAME</c> (the Showcase page to open).
+/// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open) and
+/// <c>--verbose</c> (information lines on the console too, not only in the log file).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--help]";
+
+    /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
+    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
+
+    /// <summary>Asks for the usage only; nothing is run.</summary>
+    public bool Help { get; init; }
 
     public bool Headless { get; init; }
 
@@ -33,6 +41,9 @@ public sealed record DesktopOptions
 
     /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows information lines on the console as well; warnings and errors show always.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The scene to start in; null starts in the play scene (or the Showcase when a page is named).</summary>
     public string? Scene { get; init; }
@@ -83,16 +94,21 @@ public sealed record DesktopOptions
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
                 case "--scene":
                     if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))
-                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not '{args[i + 1]}')" : ""), out error);
+                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Scene = args[++i] };
                     break;
                 case "--page":
                     if (i + 1 >= args.Count || ShowcasePages.Find(args[i + 1]) is null)
-                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not '{args[i + 1]}')" : ""), out error);
+                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Page = args[++i] };
                     break;
+                case "--help" or "-h":
+                    return new DesktopOptions { Help = true };
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Ui;
 using Camera = Skimcut.Engine.Rendering.Camera;
@@ -35,7 +36,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         _options = options ?? new RaylibWindowOptions();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -157,7 +158,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
                 {
                     var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                     if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                    File.WriteAllBytes(path, png);
+                    SafeFile.WriteAllBytes(path, png);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {

@@ -55,7 +55,10 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output)
     private static void AssertTitleDrawn(PngReader.Picture picture)
     {
         var scale = picture.Width / 640f;
-        int left = (int)(216 * scale), right = (int)(620 * scale), top = (int)(106 * scale), bottom = (int)(170 * scale);
+        var panelLeft = ShowcaseScene.ColumnWidth + ShowcaseScene.Margin + ShowcaseScene.TitleInset;
+        var panelTop = ShowcaseScene.TopBarHeight + ShowcaseScene.Margin;
+        int left = (int)(panelLeft * scale), right = (int)((640 - 2 * ShowcaseScene.Margin) * scale);
+        int top = (int)(panelTop * scale), bottom = (int)((panelTop + ShowcaseScene.PanelTitleHeight) * scale);
         var orange = 0;
         for (var y = top; y < bottom; y++)
         for (var x = left; x < right; x++)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Engine.Graphics;
 
@@ -21,13 +22,20 @@ public static class ObjMeshReader
     /// <summary>More triangles than this are refused: beyond it a cut no longer fits a frame.</summary>
     public const int MaxTriangles = 4_000_000;
 
-    private const int MaxLineExcerpt = 40;
+    /// <summary>Larger files are refused before reading: four million triangles fit well within it.</summary>
+    public const long MaxFileBytes = 512L << 20;
 
     /// <summary>Reads the file at <paramref name="path"/>; on failure returns null and says why.</summary>
     public static ObjModel? Load(string path, out string? error)
     {
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                error = $"the file is larger than {MaxFileBytes >> 20} MiB ({length >> 20} MiB)";
+                return null;
+            }
             using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Read(reader, Path.GetFileNameWithoutExtension(path), out error);
         }
@@ -48,7 +56,7 @@ public static class ObjMeshReader
             lineNumber++;
             var problem = parser.ParseLine(line.AsSpan());
             if (problem is null) continue;
-            error = $"line {lineNumber}: {problem} (\"{Excerpt(line)}\")";
+            error = $"line {lineNumber}: {problem} ({UntrustedText.Quote(line)})";
             return null;
         }
         if (parser.TriangleCount == 0)
@@ -58,16 +66,6 @@ public static class ObjMeshReader
         }
         error = null;
         return parser.Build(name);
-    }
-
-    /// <summary>A short, printable excerpt of an input line for a message.</summary>
-    private static string Excerpt(string line)
-    {
-        var text = new StringBuilder();
-        foreach (var c in line.AsSpan(0, Math.Min(line.Length, MaxLineExcerpt)))
-            text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
-        if (line.Length > MaxLineExcerpt) text.Append('…');
-        return text.ToString();
     }
 
     private sealed class Parser

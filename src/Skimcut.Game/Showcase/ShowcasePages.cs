@@ -8,6 +8,10 @@ public static class ShowcasePages
     public static readonly IReadOnlyList<IShowcasePage> All =
     [
         new WidgetsPage(),
+        new AudioPage(),
+        new ScenesPage(),
+        new PopupsPage(),
+        new GameManagerPage(),
         new PoolsPage(),
         new EffectsPage(),
         new LongListPage(),

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.HostLayer;
 using Skimcut.Game.Scenes;
 
 namespace Skimcut.Game.Showcase;
@@ -17,13 +19,14 @@ public sealed class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    internal const float TopBarHeight = 96f;
-    internal const float ColumnWidth = 190f;
-    internal const float Margin = 10f;
-    internal const float PageButtonHeight = 60f;
-    internal const float PanelTitleHeight = 64f;
+    public const float TopBarHeight = 96f;
+    public const float ColumnWidth = 160f;
+    public const float Margin = 10f;
+    public const float PageButtonHeight = 60f;
+    public const float PanelTitleHeight = 64f;
+    public const float TitleInset = 16f;
     /// <summary>Left clear below the panel for the scene-switch button.</summary>
-    internal const float BottomClearance = 80f;
+    public const float BottomClearance = 80f;
 
     private readonly GameHost _host;
 
@@ -50,29 +53,28 @@ public sealed class ShowcaseScene
         SceneLighting.CreateDirectionalLight(new Vector3(50f, -30f, 0f));
         AppShellObjects.Build();
 
-        var canvasObject = SceneObject.Create("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var canvas = canvasObject.Transform;
+        var canvas = UiBuilder.Canvas("Canvas").Transform;
 
-        var bar = ShowcaseWidgets.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
+        var bar = UiBuilder.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
         Inset(bar.RectTransform, 0f, 0f, 0f, float.NaN, TopBarHeight);
-        var heading = ShowcaseWidgets.MakeText(bar, "Heading", "Skimcut Showcase", 40f, TextAnchor.MiddleLeft);
+        var heading = UiBuilder.Text(bar, "Heading", "Skimcut Showcase", 40f, TextAnchor.MiddleLeft);
         Inset(heading.RectTransform, 24f, 0f, 24f, 0f);
 
         var column = SceneObject.Create("PageButtons", canvas).AddComponent<RectTransform>();
         Inset(column, Margin, TopBarHeight + Margin, float.NaN, BottomClearance, width: ColumnWidth - Margin);
 
-        var panel = ShowcaseWidgets.Box(canvas, "Panel", new Color(0.2f, 0.22f, 0.3f, 0.55f));
+        var panel = UiBuilder.Box(canvas, "Panel", new Color(0.2f, 0.22f, 0.3f, 0.55f));
         panel.RaycastTarget = false;
+        // Whatever a page draws stays inside the panel.
+        panel.SceneObject.AddComponent<RectMask>();
         Inset(panel.RectTransform, ColumnWidth + Margin, TopBarHeight + Margin, Margin, BottomClearance);
-        var title = ShowcaseWidgets.MakeText(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
+        var title = UiBuilder.Text(panel, "PanelTitle", "", 36f, TextAnchor.MiddleLeft);
         title.Color = ShowcaseWidgets.AccentColor;
-        Inset(title.RectTransform, 16f, 0f, 16f, float.NaN, PanelTitleHeight);
+        Inset(title.RectTransform, TitleInset, 0f, TitleInset, float.NaN, PanelTitleHeight);
         var content = SceneObject.Create("PanelContent", panel.Transform).AddComponent<RectTransform>();
         Inset(content, 16f, PanelTitleHeight + Margin, 16f, 16f);
 
-        var menu = canvasObject.AddComponent<ShowcaseMenu>();
+        var menu = canvas.SceneObject.AddComponent<ShowcaseMenu>();
         menu.Setup(this, title);
         for (var i = 0; i < ShowcasePages.All.Count; i++)
         {
@@ -80,7 +82,16 @@ public sealed class ShowcaseScene
             var root = SceneObject.Create("Page " + page.Name, content.Transform).AddComponent<RectTransform>();
             root.StretchToParent();
             var context = new ShowcasePageContext(_host, page, root.Transform);
-            page.Build(context);
+            try
+            {
+                page.Build(context);
+            }
+            catch (Exception e)
+            {
+                // One broken page must not take the Showcase down: it shows the failure and the rest work.
+                Log.Exception(e);
+                context.Ui.Label($"This page failed to build: {e.GetType().Name}", 22f);
+            }
             menu.Add(page, root.SceneObject, context.WorldIfMade?.SceneObject, PageButton(column, page, i, menu));
         }
         menu.Show(CurrentPage);
@@ -88,16 +99,16 @@ public sealed class ShowcaseScene
 
     private static Image PageButton(RectTransform column, IShowcasePage page, int index, ShowcaseMenu menu)
     {
-        var image = ShowcaseWidgets.Box(column, "PageButton: " + page.Name, ShowcaseMenu.IdleColor);
+        var image = UiBuilder.Box(column, "PageButton: " + page.Name, ShowcaseMenu.IdleColor);
         var rect = image.RectTransform;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -index * (PageButtonHeight + Margin));
         rect.SizeDelta = new Vector2(0f, PageButtonHeight);
-        var label = ShowcaseWidgets.MakeText(image, "Text", page.Name, 26f, TextAnchor.MiddleCenter);
+        var label = UiBuilder.Text(image, "Text", page.Name, 22f, TextAnchor.MiddleCenter);
         label.RectTransform.StretchToParent();
-        image.SceneObject.AddComponent<Button>().OnClick.AddListener(() => menu.Show(page.Name));
+        ButtonSound.Attach(image.SceneObject.AddComponent<Button>()).OnClick.AddListener(() => menu.Show(page.Name));
         return image;
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.HostLayer;
+using Skimcut.Game.Scenes;
 
 namespace Skimcut.Game.Showcase;
 
@@ -13,9 +15,9 @@ public sealed class ShowcaseWidgets
 {
     public const float RowHeight = 56f;
     public const float Gap = 10f;
-    public const float FontSize = 26f;
+    public const float FontSize = 24f;
 
-    public static readonly Color Text = new(0.95f, 0.96f, 1f);
+        public static readonly Color Text = UiBuilder.LightText;
     public static readonly Color ButtonColor = new(0.2f, 0.5f, 0.95f);
     public static readonly Color FieldColor = new(0.26f, 0.29f, 0.38f, 0.95f);
     public static readonly Color AccentColor = new(1f, 0.55f, 0.12f);
@@ -29,16 +31,17 @@ public sealed class ShowcaseWidgets
     public TextLabel Label(string text, float fontSize = FontSize)
     {
         var row = Row("Label: " + text, RowHeight * fontSize / FontSize);
-        var label = MakeText(row, "Text", text, fontSize, TextAnchor.MiddleLeft);
+        var label = UiBuilder.Text(row, "Text", text, fontSize, TextAnchor.MiddleLeft);
         label.RectTransform.StretchToParent();
         return label;
     }
 
-    /// <summary>A line that shows <paramref name="read"/>'s value after the caption, refreshed every frame.</summary>
+    /// <summary>A line that shows <paramref name="read"/>'s value after the caption, refreshed every frame after the updates.</summary>
     public TextLabel Value(string caption, Func<string> read)
     {
         var row = Row("Value: " + caption, RowHeight);
-        var label = MakeText(row, "Text", caption + ": " + read(), FontSize, TextAnchor.MiddleLeft);
+        // First read after the updates of the first frame: while the scene is built its services are not set up yet.
+        var label = UiBuilder.Text(row, "Text", caption + ":", FontSize, TextAnchor.MiddleLeft);
         label.RectTransform.StretchToParent();
         var live = row.SceneObject.AddComponent<LiveText>();
         live.Label = label;
@@ -57,14 +60,14 @@ public sealed class ShowcaseWidgets
         for (var i = 0; i < buttons.Length; i++)
         {
             var (text, onClick) = buttons[i];
-            var image = Box(row, "Button: " + text, ButtonColor);
+            var image = UiBuilder.Box(row, "Button: " + text, ButtonColor);
             var rect = image.RectTransform;
             rect.AnchorMin = new Vector2(i / (float)buttons.Length, 0f);
             rect.AnchorMax = new Vector2((i + 1) / (float)buttons.Length, 1f);
             rect.AnchoredPosition = Vector2.Zero;
             rect.SizeDelta = new Vector2(buttons.Length > 1 ? -Gap : 0f, 0f);
-            MakeText(image.Transform, "Text", text, FontSize, TextAnchor.MiddleCenter).RectTransform.StretchToParent();
-            var button = image.SceneObject.AddComponent<Button>();
+            UiBuilder.Text(image.Transform, "Text", text, FontSize, TextAnchor.MiddleCenter).RectTransform.StretchToParent();
+            var button = ButtonSound.Attach(image.SceneObject.AddComponent<Button>());
             button.OnClick.AddListener(onClick);
             result[i] = button;
         }
@@ -76,9 +79,9 @@ public sealed class ShowcaseWidgets
     {
         var row = Row("Slider: " + caption, RowHeight);
         Caption(row, caption);
-        var back = Box(row, "Track", FieldColor);
+        var back = UiBuilder.Box(row, "Track", FieldColor);
         RightPart(back.RectTransform);
-        var fill = Box(back.Transform, "Fill", AccentColor);
+        var fill = UiBuilder.Box(back.Transform, "Fill", AccentColor);
         fill.RectTransform.StretchToParent();
         fill.Type = ImageType.Filled;
         fill.RaycastTarget = false;
@@ -96,9 +99,9 @@ public sealed class ShowcaseWidgets
     {
         var row = Row("Input: " + caption, RowHeight);
         Caption(row, caption);
-        var box = Box(row, "Field", new Color(0.95f, 0.95f, 0.97f));
+        var box = UiBuilder.Box(row, "Field", new Color(0.95f, 0.95f, 0.97f));
         RightPart(box.RectTransform);
-        var label = MakeText(box.Transform, "Text", text, FontSize, TextAnchor.MiddleLeft);
+        var label = UiBuilder.Text(box.Transform, "Text", text, FontSize, TextAnchor.MiddleLeft);
         label.Color = new Color(0.1f, 0.1f, 0.18f);
         label.RectTransform.StretchToParent();
         label.RectTransform.SizeDelta = new Vector2(-16f, 0f);
@@ -128,7 +131,7 @@ public sealed class ShowcaseWidgets
 
     private static void Caption(RectTransform row, string caption)
     {
-        var label = MakeText(row, "Caption", caption, FontSize, TextAnchor.MiddleLeft);
+        var label = UiBuilder.Text(row, "Caption", caption, FontSize, TextAnchor.MiddleLeft);
         var rect = label.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(0.4f, 1f);
@@ -144,25 +147,10 @@ public sealed class ShowcaseWidgets
         rect.SizeDelta = Vector2.Zero;
     }
 
-    internal static Image Box(Component parent, string name, Color color)
-    {
-        var obj = SceneObject.Create(name, parent.Transform);
-        obj.AddComponent<RectTransform>();
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    /// <summary>A coloured box under <paramref name="parent"/>, for a page's own layout.</summary>
+    internal static Image Box(Component parent, string name, Color color) => UiBuilder.Box(parent, name, color);
 
-    internal static TextLabel MakeText(Component parent, string name, string text, float size, TextAnchor alignment)
-    {
-        var obj = SceneObject.Create(name, parent.Transform);
-        obj.AddComponent<RectTransform>();
-        var label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Text;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
+    /// <summary>A label under <paramref name="parent"/> that lets the pointer through, for a page's own layout.</summary>
+    internal static TextLabel MakeText(Component parent, string name, string text, float size, TextAnchor alignment) =>
+        UiBuilder.Text(parent, name, text, size, alignment);
 }

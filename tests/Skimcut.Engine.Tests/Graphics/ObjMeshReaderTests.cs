@@ -109,11 +109,17 @@ public sealed class ObjMeshReaderTests
     }
 
     [Fact]
-    public void Load_ReportsAnUnreadableFile_InsteadOfThrowing()
+    public void Load_ReportsAMissingOrOversizedFile_InsteadOfReadingIt()
     {
         using var folder = new TempDirectory();
+        var huge = folder.Combine("huge.obj");
+        // Sparse: the length is over the limit without writing the bytes.
+        using (var stream = File.Create(huge)) stream.SetLength(ObjMeshReader.MaxFileBytes + 1);
 
-        Assert.Null(ObjMeshReader.Load(folder.Combine("missing.obj"), out var error));
-        Assert.StartsWith("cannot read the model", error);
+        Assert.Null(ObjMeshReader.Load(folder.Combine("missing.obj"), out var missing));
+        Assert.Null(ObjMeshReader.Load(huge, out var oversized));
+
+        Assert.StartsWith("cannot read the model", missing);
+        Assert.StartsWith("the file is larger than 512 MiB", oversized);
     }
 }

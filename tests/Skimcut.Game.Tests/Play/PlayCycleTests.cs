@@ -12,7 +12,7 @@ namespace Skimcut.Game.Tests.Play;
 public sealed class PlayCycleTests : IDisposable
 {
     private readonly LogCapture _log = Log.Capture();
-    private readonly PlayHarness _play = new();
+    private PlayHarness _play = new();
 
     public void Dispose()
     {
@@ -73,6 +73,12 @@ public sealed class PlayCycleTests : IDisposable
         var cake = byName["Cake"].Single();
         Assert.Equal(0.55f - cake.Transform.Position.Y, cake.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y, 4);
         Assert.Equal(2, cake.GetComponent<MeshRenderer>()!.MaterialCount);
+        // The cut face is a sub-mesh of its own, drawn with the cross-section material.
+        var cakeMesh = cake.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(2, cakeMesh.SubMeshCount);
+        Assert.NotEmpty(cakeMesh.GetTriangles(1));
+        Assert.All(cakeMesh.GetTriangles(1), i => Assert.Equal(Vector3.UnitY, cakeMesh.Normals[i]));
+        Assert.Equal(_play.Cutter.Model.CrossSectionMaterial!.Name, cake.GetComponent<MeshRenderer>()!.SharedMaterials[1].Name);
         foreach (var apple in byName["Apple"])
         {
             Assert.Null(apple.GetComponent<MeshFilter>()!.SharedMesh);
@@ -141,9 +147,15 @@ public sealed class PlayCycleTests : IDisposable
         Assert.Empty(ActivePieces());
     }
 
-    [Fact]
-    public void FullGauge_ReloadsOnTheNextMainUpdate_WithAFreshPresenter_AndTheOldOnesDiscarded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullGauge_ReloadsOnTheNextMainUpdate_WithAFreshPresenter_AndTheOldOnesDiscarded(bool viewBeforeCutter)
     {
+        _play.Dispose();
+        _play = new PlayHarness(viewBeforeCutter: viewBeforeCutter);
+        var roots = _play.Host.Scenes.ActiveScene.RootObjects.Select(o => o.Name).ToList();
+        Assert.Equal(viewBeforeCutter, roots.IndexOf("MainView") < roots.IndexOf("Cutter"));
         _play.Steps();
         var oldPresenter = _play.Presenter;
         var oldCutter = _play.Cutter;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tests;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
@@ -14,11 +15,26 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7, ImportedModel? imported = null)
+    private readonly TempDirectory? _ownData;
+
+    /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
+    /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? dataDirectory = null)
     {
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
+        if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
+        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = dataDirectory });
         Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
+        if (viewBeforeCutter) MoveRootToEnd("Cutter");
+    }
+
+    private void MoveRootToEnd(string name)
+    {
+        var root = Host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == name);
+        var holder = SceneObject.Create("Holder");
+        root.Transform.SetParent(holder.Transform);
+        root.Transform.SetParent(null);
+        SceneObject.Destroy(holder);
     }
 
     public GameHost Host { get; }
@@ -100,5 +116,9 @@ internal sealed class PlayHarness : IDisposable
         Steps();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownData?.Dispose();
+    }
 }
