@@ -7,6 +7,7 @@ using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.Framework.Effects;
 using Skimcut.Game.GameFlow;
+using Skimcut.Game.HostLayer;
 
 namespace Skimcut.Game.Scenes;
 

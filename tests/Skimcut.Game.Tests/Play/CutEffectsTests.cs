@@ -3,6 +3,7 @@ using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
+using Skimcut.Game.HostLayer;
 using Xunit;
 
 namespace Skimcut.Game.Tests.Play;

@@ -5,10 +5,11 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
+using Skimcut.Game.Cutting;
 using Skimcut.Game.Framework.Effects;
 using Skimcut.Game.GameFlow;
 
-namespace Skimcut.Game.Cutting;
+namespace Skimcut.Game.HostLayer;
 
 /// <summary>
 /// Shows what each cut achieved without taking part in it: a pop text with the share of the group that the
