@@ -43,6 +43,21 @@ public sealed class LongListPageTests
     }
 
     [Fact]
+    public void Rows_AreClippedToTheListsViewport_EvenTheBufferRowAboveIt()
+    {
+        using var showcase = new ShowcaseHarness("LongList");
+        showcase.Press("Middle");
+        var view = showcase.Find("StageList").GetComponent<RectTransform>()!.ScreenRect;
+        var items = new List<UiDrawItem>();
+        UiTree.CollectDrawItems(showcase.Host, items);
+
+        var rows = items.Where(i => i.Graphic.SceneObject.GetComponent<StageRowCell>() is not null).ToArray();
+        Assert.Equal(14, rows.Length);
+        Assert.All(rows, r => Assert.Equal(view, r.Clip));
+        Assert.Contains(rows, r => r.ScreenRect.Min.Y >= view.Max.Y);
+    }
+
+    [Fact]
     public void JumpButtons_ReachTheMiddleTheEndAndTheTop()
     {
         using var showcase = new ShowcaseHarness("LongList");
