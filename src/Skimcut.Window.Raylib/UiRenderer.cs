@@ -103,17 +103,18 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
-        // Quads like the text: a Begin that switches the draw mode would start a draw with the default texture.
+        // Set before Begin, so a change of texture closes the running draw call on an aligned vertex; and
+        // again after it, because a Begin that changes the draw mode (text draws quads) opens a new draw call
+        // with the default texture.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var centre = _polygon[0];
         for (var i = 1; i + 1 < _polygon.Count; i++)
         {
-            // Each fan triangle as a quad whose last corner repeats its third.
             Vertex(centre, rect, region, uvOffset, uvScale, screenHeight);
             Vertex(_polygon[i], rect, region, uvOffset, uvScale, screenHeight);
-            Vertex(_polygon[i + 1], rect, region, uvOffset, uvScale, screenHeight);
             Vertex(_polygon[i + 1], rect, region, uvOffset, uvScale, screenHeight);
         }
         Rlgl.End();

@@ -12,6 +12,8 @@ public static class ShowcasePages
         new ScenesPage(),
         new PopupsPage(),
         new GameManagerPage(),
+        new AdsPage(),
+        new AnalyticsPage(),
         new PoolsPage(),
         new EffectsPage(),
         new LongListPage(),
