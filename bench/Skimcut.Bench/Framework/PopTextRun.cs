@@ -28,21 +28,26 @@ internal static class PopTextRun
     {
         Log.ConsoleEnabled = false;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, DefaultFrameRate = 0 });
-        var (withTexts, without) = Measure(backend);
+        var (withTexts, without, cpuWith, cpuWithout) = Measure(backend);
         // The same frames on a host that draws nothing: what the late step and the animations cost alone.
-        var (headlessWith, headlessWithout) = Measure(new HeadlessBackend(540, 960));
+        var (headlessWith, headlessWithout, _, _) = Measure(new HeadlessBackend(540, 960));
         Console.WriteLine($"poptexts: {Count} pop texts, {withTexts.Count} frames with them and {without.Count} without, unthrottled");
         Console.WriteLine($"  frame ms median: with {Median(withTexts):F3}, without {Median(without):F3}; " +
             $"the texts add {Median(withTexts) - Median(without):F3} ms (target under 4 ms)");
         Console.WriteLine($"  frame ms 95th percentile: with {withTexts[(int)(withTexts.Count * 0.95)]:F3}, without {without[(int)(without.Count * 0.95)]:F3}");
+        Console.WriteLine($"  process CPU ms per frame (every thread, the rasteriser's included): with {cpuWith:F3}, without {cpuWithout:F3}; " +
+            $"the texts add {cpuWith - cpuWithout:F3} ms");
         Console.WriteLine($"  of which outside drawing (facing, animations, on a headless host): {Median(headlessWith) - Median(headlessWithout):F3} ms");
         return 0;
     }
 
     private static double Median(List<double> sorted) => sorted[sorted.Count / 2];
 
-    /// <summary>Sorted frame times with the texts shown and with their parent deactivated, in alternating blocks.</summary>
-    private static (List<double> With, List<double> Without) Measure(IPlatformBackend backend)
+    /// <summary>
+    /// Sorted frame times with the texts shown and with their parent deactivated, in alternating blocks, and the
+    /// process CPU time per frame of each kind.
+    /// </summary>
+    private static (List<double> With, List<double> Without, double CpuWith, double CpuWithout) Measure(IPlatformBackend backend)
     {
         using var host = new GameHost(new GameHostOptions { Backend = backend });
         Transform root = null!;
@@ -62,12 +67,16 @@ internal static class PopTextRun
 
         var shown = new List<double>();
         var hidden = new List<double>();
+        double cpuShown = 0, cpuHidden = 0;
+        var process = Process.GetCurrentProcess();
         // Two blocks of warm-up, then blocks with the texts shown and hidden in turn.
         for (var block = 0; block < Blocks + 2; block++)
         {
             var visible = block % 2 == 0;
             root.SceneObject.SetActive(visible);
             var into = block < 2 ? null : visible ? shown : hidden;
+            process.Refresh();
+            var cpuStart = process.TotalProcessorTime;
             for (var f = 0; f < FramesPerBlock; f++)
             {
                 // A text that ended goes back to the pool by itself; shown again at once, all 500 stay up.
@@ -77,10 +86,14 @@ internal static class PopTextRun
                 host.Step(1f / 60f);
                 into?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            process.Refresh();
+            var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            if (into == shown) cpuShown += cpu;
+            else if (into == hidden) cpuHidden += cpu;
         }
         shown.Sort();
         hidden.Sort();
-        return (shown, hidden);
+        return (shown, hidden, cpuShown / Math.Max(1, shown.Count), cpuHidden / Math.Max(1, hidden.Count));
     }
 
     private static PopText Template()
