@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures { get; }
 
+    /// <summary>Draws the world-space texts after the surfaces, when set.</summary>
+    public WorldTextPass? WorldTexts { get; set; }
+
     public void Draw(RenderList list, Camera camera, int width, int height, long frame)
     {
         var t = camera.Transform;
@@ -85,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var d in _transparent) DrawSubMesh(d.Mesh, d.Model, d.Material, frame);
         DrawBillboards(list.Billboards, camera, frame);
         _lines.Draw(list.Lines, camera);
+        WorldTexts?.Draw(list.WorldTexts, camera);
         EndMode3D();
     }
 

@@ -26,7 +26,7 @@ public sealed class ResourceLibrary
     {
         RootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
         RegisterDecoder(TextExtensions, static file => new TextAsset(file.Name, file.ReadAllBytes()));
-        RegisterDecoder(Ui.Font.Extensions, static file => new Ui.Font(file.Name, file.ReadAllBytes()));
+        RegisterDecoder(Ui.FontAsset.Extensions, static file => new Ui.FontAsset(file.Name, file.ReadAllBytes()));
         RegisterDecoder(Animation.AnimatorControllerFile.Extensions,
             static file => Animation.AnimatorControllerFile.Read(System.Text.Encoding.UTF8.GetString(file.ReadAllBytes()), file.ResourcePath));
     }

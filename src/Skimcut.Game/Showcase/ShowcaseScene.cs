@@ -97,6 +97,13 @@ public sealed class ShowcaseScene
         menu.Show(CurrentPage);
     }
 
+    /// <summary>The buttons' height: the usual one, or less when that many would run past the column's foot.</summary>
+    internal static float PageButtonHeightFor(int pages)
+    {
+        var column = CanvasScaler.DefaultReferenceResolution.Y - TopBarHeight - Margin - BottomClearance;
+        return pages < 1 ? PageButtonHeight : Math.Min(PageButtonHeight, (column - (pages - 1) * Margin) / pages);
+    }
+
     private static Image PageButton(RectTransform column, IShowcasePage page, int index, ShowcaseMenu menu)
     {
         var image = UiBuilder.Box(column, "PageButton: " + page.Name, ShowcaseMenu.IdleColor);
@@ -104,8 +111,9 @@ public sealed class ShowcaseScene
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -index * (PageButtonHeight + Margin));
-        rect.SizeDelta = new Vector2(0f, PageButtonHeight);
+        var height = PageButtonHeightFor(ShowcasePages.All.Count);
+        rect.AnchoredPosition = new Vector2(0f, -index * (height + Margin));
+        rect.SizeDelta = new Vector2(0f, height);
         var label = UiBuilder.Text(image, "Text", page.Name, 22f, TextAnchor.MiddleCenter);
         label.RectTransform.StretchToParent();
         ButtonSound.Attach(image.SceneObject.AddComponent<Button>()).OnClick.AddListener(() => menu.Show(page.Name));

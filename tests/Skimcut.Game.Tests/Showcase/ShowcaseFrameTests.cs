@@ -24,6 +24,18 @@ public sealed class ShowcaseFrameTests
     }
 
     [Fact]
+    public void PageButtons_AllFitInTheColumn_AboveTheCornerButton()
+    {
+        using var showcase = new ShowcaseHarness();
+        var corner = showcase.Find("SceneSwitchButton").GetComponent<Skimcut.Engine.Ui.RectTransform>()!.ScreenRect;
+        foreach (var page in ShowcasePages.All)
+        {
+            var rect = showcase.Find("PageButton: " + page.Name).GetComponent<Skimcut.Engine.Ui.RectTransform>()!.ScreenRect;
+            Assert.True(rect.Y > corner.Y + corner.Height, $"{page.Name} reaches down to {rect.Y}");
+        }
+    }
+
+    [Fact]
     public void Page_NamedAtRegistration_IsShownFirst_AndAgainAfterAReload()
     {
         var last = ShowcasePages.All[^1];

@@ -42,7 +42,7 @@ public static class TovResource
 
     public static AudioClip? LoadAudioClip(string path, LoadType loadType) => Load<AudioClip>(path, loadType);
 
-    public static Font? LoadFont(string path, LoadType loadType) => Load<Font>(path, loadType);
+    public static FontAsset? LoadFont(string path, LoadType loadType) => Load<FontAsset>(path, loadType);
 
     public static AnimatorController? LoadAnimatorController(string path, LoadType loadType) => Load<AnimatorController>(path, loadType);
 }

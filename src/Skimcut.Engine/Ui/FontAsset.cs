@@ -1,7 +1,7 @@
 namespace Skimcut.Engine.Ui;
 
 /// <summary>A font file (TrueType or OpenType) as loaded from the resources: its name and bytes, for a renderer to bake.</summary>
-public sealed class Font(string name, byte[] data)
+public sealed class FontAsset(string name, byte[] data)
 {
     public static readonly string[] Extensions = [".ttf", ".otf"];
 
