@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
@@ -14,9 +15,14 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7)
+    public PlayHarness(int seed = 7, int screenWidth = 640, int screenHeight = 1136)
     {
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed });
+        Host = new GameHost(new GameHostOptions
+        {
+            Physics = new JitterPhysicsBackend(),
+            Seed = seed,
+            Backend = new HeadlessBackend(screenWidth, screenHeight),
+        });
         Assets = PlayScene.Register(Host);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
     }
