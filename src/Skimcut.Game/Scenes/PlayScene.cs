@@ -77,7 +77,7 @@ public static class PlayScene
     private static Camera BuildCameraAndLight()
     {
         var camera = SceneLighting.CreateMainCamera(new Vector3(0f, 4.6f, -4.4f), new Vector3(42f, 0f, 0f), 52f, new Color(0.86f, 0.93f, 0.98f, 1f));
-        SceneLighting.CreateDirectionalLight(new Vector3(55f, -35f, 0f), 1.05f);
+        SceneLighting.CreateDirectionalLight(new Vector3(50f, -70f, 0f), 1.05f).Shadows = LightShadows.Soft;
         return camera;
     }
 

@@ -32,8 +32,8 @@ public sealed class PlaySceneAssets
 
     public Material Floor { get; } = new("Floor")
     {
-        MainTexture = PlayMeshes.Checker(128, 16, new Color(0.93f, 0.93f, 0.9f), new Color(0.78f, 0.82f, 0.8f), "FloorChecker"),
-        MainTextureScale = new Vector2(4, 4),
+        MainTexture = PlayMeshes.Checker(128, 16, new Color(0.8f, 0.8f, 0.78f), new Color(0.66f, 0.7f, 0.68f), "FloorChecker"),
+        MainTextureScale = new Vector2(10, 10),
     };
 
     public Material Table { get; } = new("Table")
@@ -53,7 +53,8 @@ public sealed class PlaySceneAssets
 
     public PlaySceneGroups.Shapes GroupShapes { get; } = new();
 
-    public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(8f, 0.2f, 8f), 1, "Floor");
+    /// <summary>Wide enough that a wide window shows floor, not its end, beside the table.</summary>
+    public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(20f, 0.2f, 20f), 1, "Floor");
 
     /// <summary>The board the objects stand on; its top is at <see cref="PlaySceneGroups.TableTop"/>.</summary>
     public Mesh TableMesh { get; } = PlayMeshes.Box(new Vector3(3.1f, 0.12f, 2.6f), 1, "Table");

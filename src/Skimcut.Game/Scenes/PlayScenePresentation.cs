@@ -39,6 +39,8 @@ internal static class PlayScenePresentation
         BuildHint(run, safeArea, view);
 
         var trophy = view.trophyController.SceneObject;
+        // It hangs in the air under the gauge; a shadow on the floor far behind would only puzzle.
+        foreach (var renderer in trophy.GetComponentsInChildren<MeshRenderer>()) renderer.CastShadows = false;
         var anchor = trophy.AddComponent<ScreenAnchoredObject>();
         anchor.camera = camera;
         anchor.below = view.gaugeImage.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
