@@ -9,7 +9,7 @@ namespace Skimcut.Bench;
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
-/// window: times whole play-scene frames in the window, with and without shadows (see <see cref="Window.WindowFrameRun"/>);
+/// window [ROUNDS]: times whole play-scene frames in the window, with and without shadows (see <see cref="Window.WindowFrameRun"/>);
 /// anything else goes to BenchmarkDotNet.
 /// </summary>
 internal static class Program
@@ -23,7 +23,7 @@ internal static class Program
             return 0;
         }
         if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
-        if (args.Length == 1 && args[0] == "window") return Window.WindowFrameRun.Run();
+        if (args.Length is 1 or 2 && args[0] == "window") return Window.WindowFrameRun.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
         if (args.Length == 4 && args[0] == "obj")
         {
             ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);

@@ -52,6 +52,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float shadowTexel;
         out vec4 finalColor;
 
+        float tap(vec3 s, vec2 offset)
+        {
+            return s.z - 0.0015 <= texture(shadowMap, s.xy + offset * shadowTexel).r ? 1.0 : 0.0;
+        }
+
         // Share of the light that reaches this point: a 4 x 4 filtered look-up in the light's depth map.
         float sunlight(vec3 n, float facing)
         {
@@ -60,13 +65,14 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 l = lightVP * vec4(fragWorld + n * shadowTexel * 3.0, 1.0);
             vec3 s = l.xyz / l.w * 0.5 + 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            // The kernel's corners first: where all four agree, the point lies wholly in light or in shadow,
+            // which is most of the picture; only the edges between pay for the whole kernel.
+            float corners = tap(s, vec2(-1.5, -1.5)) + tap(s, vec2(1.5, -1.5)) + tap(s, vec2(-1.5, 1.5)) + tap(s, vec2(1.5, 1.5));
+            if (corners == 0.0 || corners == 4.0) return corners * 0.25;
             float lit = 0.0;
             for (int x = 0; x < 4; x++)
             for (int y = 0; y < 4; y++)
-            {
-                vec2 offset = (vec2(x, y) - 1.5) * shadowTexel;
-                lit += s.z - 0.0015 <= texture(shadowMap, s.xy + offset).r ? 1.0 : 0.0;
-            }
+                lit += tap(s, vec2(x, y) - 1.5);
             return lit / 16.0;
         }
 

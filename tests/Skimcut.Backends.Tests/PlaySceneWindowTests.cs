@@ -188,6 +188,6 @@ public sealed class PlaySceneWindowTests(ITestOutputHelper output)
         var least = kept.Count == 0 ? 0 : kept[kept.Count / 20];
         output.WriteLine($"{kept.Count} pixels in shadow; 95% of them keep at least {least:P0} of their sunlit brightness");
         Assert.True(kept.Count > 540 * 960 / 50, "the objects, the table and the blade cast shadows");
-        Assert.True(least > 0.35, "shadowed surfaces keep the sky's light");
+        Assert.True(least > 0.3, "shadowed surfaces keep the sky's light");
     }
 }

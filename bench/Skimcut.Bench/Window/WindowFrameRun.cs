@@ -16,19 +16,30 @@ namespace Skimcut.Bench.Window;
 /// </summary>
 internal static class WindowFrameRun
 {
-    public static int Run(int runs = 3)
+    public static int Run(int rounds = 3)
     {
         Log.ConsoleEnabled = false;
-        foreach (var (shadows, multisampling) in new[] { (true, true), (false, true), (true, false), (false, false) })
+        (bool Shadows, bool Multisampling)[] configurations = [(true, true), (false, true), (true, false), (false, false)];
+        // Rounds alternate the configurations, and each reports its least disturbed round, so a busy machine
+        // weighs on all of them alike.
+        var best = new List<double>?[configurations.Length];
+        for (var round = 0; round < rounds; round++)
+        for (var c = 0; c < configurations.Length; c++)
         {
+            var (shadows, multisampling) = configurations[c];
             using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, DefaultFrameRate = 0, Shadows = shadows, Multisampling = multisampling });
             RunSession(backend); // warm-up: JIT, first uploads
-            var all = new List<double>();
-            for (var i = 0; i < runs; i++) all.AddRange(RunSession(backend));
-            var sorted = all.Order().ToArray();
-            Console.WriteLine($"window frames, shadows {(shadows ? "on " : "off")}, 4x multisampling {(multisampling ? "on " : "off")}: {sorted.Length} frames, mean {sorted.Average():F2} ms, " +
-                $"median {sorted[sorted.Length / 2]:F2} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:F2} ms, worst {sorted[^1]:F2} ms " +
-                $"(target: within {1000.0 / 60:F1} ms)");
+            var times = RunSession(backend);
+            times.Sort();
+            if (best[c] is null || times[times.Count / 2] < best[c]![best[c]!.Count / 2]) best[c] = times;
+        }
+        for (var c = 0; c < configurations.Length; c++)
+        {
+            var sorted = best[c]!;
+            var (shadows, multisampling) = configurations[c];
+            Console.WriteLine($"window frames, shadows {(shadows ? "on " : "off")}, 4x multisampling {(multisampling ? "on " : "off")}: {sorted.Count} frames, " +
+                $"mean {sorted.Average():F2} ms, median {sorted[sorted.Count / 2]:F2} ms, 95th percentile {sorted[(int)(sorted.Count * 0.95)]:F2} ms, " +
+                $"worst {sorted[^1]:F2} ms (target: within {1000.0 / 60:F1} ms)");
         }
         return 0;
     }
