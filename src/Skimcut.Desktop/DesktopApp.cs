@@ -1,9 +1,11 @@
 using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -20,6 +22,8 @@ public static class DesktopApp
 {
     public static readonly string StartScene = PlayScene.Name;
 
+    public const string SafeAreaVariable = "SKIMCUT_SAFE_AREA";
+
     private const float FixedFrame = 1f / 60f;
     private const float LongestFrame = 0.1f;
 
@@ -35,6 +39,12 @@ public static class DesktopApp
                 return 65;
             }
             options = options with { Seed = replay.Seed, Frames = options.Frames ?? replay.FrameCount };
+        }
+        ImportedModel? imported = null;
+        if (options.MeshPath is { } meshPath)
+        {
+            imported = LoadModel(meshPath);
+            if (imported is null) return 65;
         }
         IPlatformBackend backend;
         try
@@ -54,6 +64,7 @@ public static class DesktopApp
             Physics = new JitterPhysicsBackend(),
             Audio = options.Headless ? null : RaylibAudioBackend.Create(),
             AudioDecoders = RaylibAudioBackend.Decoders,
+            SafeAreaInsets = SafeAreaSetting(),
         }))
         {
             backend.PollInput(host);
@@ -65,7 +76,9 @@ public static class DesktopApp
             }
             else
             {
-                PlayScene.Register(host);
+                PlayScene.Register(host, imported);
+                ShowcaseScene.Register(host, options.Page);
+                scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
@@ -87,6 +100,25 @@ public static class DesktopApp
             if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
         }
         return 0;
+    }
+
+    /// <summary>SKIMCUT_SAFE_AREA ("left,bottom,right,top" in pixels) simulates a notched screen, to check how the UI fits.</summary>
+    private static ScreenInsets SafeAreaSetting()
+    {
+        var text = Environment.GetEnvironmentVariable(SafeAreaVariable);
+        if (string.IsNullOrWhiteSpace(text)) return ScreenInsets.None;
+        if (ScreenInsets.TryParse(text, out var insets)) return insets;
+        Log.Warning($"{SafeAreaVariable} is not four pixel counts \"left,bottom,right,top\"; the whole window is used.");
+        return ScreenInsets.None;
+    }
+
+    private static ImportedModel? LoadModel(string path)
+    {
+        var model = ObjMeshReader.Load(path, out var error);
+        var imported = model is null ? null : ImportedModel.Create(model, out error);
+        if (imported is null) Log.Error($"The model {path} cannot be played: {error}");
+        else Log.Info($"Playing the model {path}: {imported.Mesh.VertexCount} vertices, {Enumerable.Range(0, imported.Mesh.SubMeshCount).Sum(s => imported.Mesh.GetTriangles(s).Length) / 3} triangles");
+        return imported;
     }
 
     private static bool SaveRecording(ReplayRecorder recorder, string path)

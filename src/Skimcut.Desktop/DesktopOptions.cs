@@ -1,14 +1,24 @@
 using System.Globalization;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Game.Scenes;
+using Skimcut.Game.Showcase;
 
 namespace Skimcut.Desktop;
 
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
-/// <c>--record FILE</c>, <c>--replay FILE</c> and <c>--demo</c> (the engine's demo scene instead of the game).
+/// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
+/// <c>--scene NAME</c> (the scene to start in) and <c>--page NAME</c> (the Showcase page to open).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--demo]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--help]";
+
+    /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
+    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
+
+    /// <summary>Asks for the usage only; nothing is run.</summary>
+    public bool Help { get; init; }
 
     public bool Headless { get; init; }
 
@@ -25,8 +35,20 @@ public sealed record DesktopOptions
     /// <summary>A recorded session to play back instead of live input; its seed replaces <see cref="Seed"/>.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A Wavefront OBJ model to cut instead of the built-in groups.</summary>
+    public string? MeshPath { get; init; }
+
     /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The scene to start in; null starts in the play scene (or the Showcase when a page is named).</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The Showcase page to open.</summary>
+    public string? Page { get; init; }
+
+    /// <summary>The scenes <c>--scene</c> accepts.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [PlayScene.Name, ShowcaseScene.Name];
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,13 +83,31 @@ public sealed record DesktopOptions
                     if (!HasFileName(args, i)) return Fail("--replay needs a file name", out error);
                     options = options with { ReplayPath = args[++i] };
                     break;
+                case "--mesh":
+                    if (!HasFileName(args, i)) return Fail("--mesh needs a file name", out error);
+                    options = options with { MeshPath = args[++i] };
+                    break;
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--scene":
+                    if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))
+                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
+                    options = options with { Scene = args[++i] };
+                    break;
+                case "--page":
+                    if (i + 1 >= args.Count || ShowcasePages.Find(args[i + 1]) is null)
+                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
+                    options = options with { Page = args[++i] };
+                    break;
+                case "--help" or "-h":
+                    return new DesktopOptions { Help = true };
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
+        if (options.Demo && (options.Scene is not null || options.Page is not null)) return Fail("--demo cannot be used with --scene or --page", out error);
+        if (options.Page is not null && options.Scene is not null && options.Scene != ShowcaseScene.Name) return Fail("--page opens a Showcase page; it cannot be used with another --scene", out error);
         if (options.RecordPath is not null && options.ReplayPath is not null) return Fail("--record and --replay cannot be used together", out error);
         // Without a window no frame is drawn, so the file could never be written.
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs the window; it cannot be used with --headless", out error);

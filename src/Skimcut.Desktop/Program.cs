@@ -11,6 +11,12 @@ internal static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 64;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.ExitCodes);
+            return 0;
+        }
         return DesktopApp.Run(options);
     }
 }

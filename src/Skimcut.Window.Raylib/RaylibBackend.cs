@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Ui;
 using Camera = Skimcut.Engine.Rendering.Camera;
@@ -159,7 +160,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
                 {
                     var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                     if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                    File.WriteAllBytes(path, png);
+                    SafeFile.WriteAllBytes(path, png);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {

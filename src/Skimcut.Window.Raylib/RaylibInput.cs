@@ -19,6 +19,7 @@ internal static class RaylibInput
         (KeyboardKey.W, EngineKey.W),
         (KeyboardKey.S, EngineKey.S),
         (KeyboardKey.Escape, EngineKey.Escape),
+        (KeyboardKey.Tab, EngineKey.Tab),
     ];
 
     public static void Poll(GameHost host)

@@ -2,15 +2,33 @@ using System.Diagnostics;
 
 namespace Skimcut.Backends.Tests;
 
-/// <summary>Runs the built desktop app as its own process, optionally on a display, and collects what it printed.</summary>
+/// <summary>
+/// Runs the built desktop app as its own process, optionally on a display, and collects what it printed.
+/// Each run keeps its saved progress in a data folder of its own (a fresh one unless given), never the user's.
+/// </summary>
 internal static class DesktopProcess
 {
     public static (int Code, string Out, string Err) Run(string? display, params string[] args)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "skimcut-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(data, display, args);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Runs with <paramref name="dataDirectory"/> as the data folder, so runs can share saved progress.</summary>
+    public static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null) start.Environment["DISPLAY"] = display;
+        start.Environment["SKIMCUT_DATA_DIR"] = dataDirectory;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -24,6 +24,19 @@ public sealed class DesktopReplayTests : IDisposable
         Assert.Contains($"replay {_file}: line 4: cannot read \"11 pointer 270 4\"", output);
     }
 
+    [Theory]
+    [InlineData("skimcut-replay 1\nseed 3\nend 2147483647\n", "line 3: the session is 2147483647 frames long")]
+    [InlineData("skimcut-replay 1\nseed 3\n4 key \u001b[2J\u0007\nend 9\n", "line 3: unknown key \"\\u001b[2J\\u0007\"")]
+    public void Replay_ThatIsRefused_ExitsWith65_OnOneLineWithoutRawControlBytes(string content, string expected)
+    {
+        File.WriteAllText(_file, content);
+        var (code, output) = Run("--headless", "--replay", _file);
+        Assert.Equal(65, code);
+        Assert.Contains($"replay {_file}: {expected}", output);
+        Assert.DoesNotContain('\u0007', output);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains(_file));
+    }
+
     [Fact]
     public void Replay_Headless_PlaysTheRecordedFrames_AndRecordWritesAReplayBack()
     {

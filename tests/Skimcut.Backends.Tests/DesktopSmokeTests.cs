@@ -1,3 +1,4 @@
+using Skimcut.Desktop;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -83,6 +84,19 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
         var (code, _, stderr) = RunDesktop(null, args);
         Assert.NotEqual(0, code);
         Assert.Contains("usage:", stderr);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "5", "-h", "--bogus")]
+    public void Desktop_PrintsUsageAndExitCodes_AndSucceeds_WhenAskedForHelp(params string[] args)
+    {
+        var (code, stdout, stderr) = RunDesktop(null, args);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.StartsWith(DesktopOptions.Usage, stdout);
+        Assert.Contains("65", stdout);
+        Assert.Equal("", stderr);
     }
 
     [Fact]

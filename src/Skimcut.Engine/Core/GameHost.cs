@@ -57,6 +57,7 @@ public sealed class GameHost : IDisposable
         AudioClips = new AudioClipLoader(options.AudioDecoders);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        SafeAreaInsets = options.SafeAreaInsets;
         _dataDirectory = options.DataDirectory;
         _resourcesRoot = options.ResourcesRoot;
         if (Physics is not null)
@@ -105,6 +106,9 @@ public sealed class GameHost : IDisposable
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
+
+    /// <summary>Edges of the screen outside the safe area; none unless a setting simulates a notched screen.</summary>
+    public ScreenInsets SafeAreaInsets { get; set; }
 
     /// <summary>True after the application was paused (focus lost or minimised) and before it resumed.</summary>
     public bool IsPaused { get; private set; }

@@ -24,6 +24,9 @@ public sealed record GameHostOptions
 
     public int ScreenHeight { get; init; } = 1136;
 
+    /// <summary>Simulated edges outside the safe area, to check how the UI fits a notched screen.</summary>
+    public ScreenInsets SafeAreaInsets { get; init; }
+
     /// <summary>Folder of the key-value store; null uses SKIMCUT_DATA_DIR or the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 

@@ -10,4 +10,5 @@ public enum Key
     W,
     S,
     Escape,
+    Tab,
 }

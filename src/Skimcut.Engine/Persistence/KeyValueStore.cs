@@ -6,11 +6,12 @@ namespace Skimcut.Engine.Persistence;
 
 /// <summary>
 /// A persistent key-value store of integers, floats and strings, kept in one JSON file. Every change is
-/// written through at once and atomically (a temporary file beside it, then a rename), so a crash leaves
-/// either the old file or the new one, never half of each. A file that cannot be read or parsed gives
-/// defaults with one warning and is moved aside first, so it is never silently overwritten. A key holds one
-/// value of one type; reading it as another type gives the default. Nothing here throws to the caller.
-/// Main thread only.
+/// written through at once and atomically (<see cref="SafeFile"/>), so a crash leaves either the old file or
+/// the new one, never half of each. A file that parses to anything but a store of this format gives defaults
+/// with one warning and is moved aside first, so it is never silently overwritten; a file that exists but
+/// cannot be read gives defaults with one warning and is left alone: nothing is written to it in that run.
+/// A key holds one value of one type; reading it as another type gives the default. Nothing here throws to
+/// the caller. Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -20,6 +21,12 @@ public sealed class KeyValueStore
     {
         WriteIndented = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    // Reading is strict: a member of another name or case is another file's shape, not an empty store.
+    private static readonly JsonSerializerOptions ReadOptions = new(JsonOptions)
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -39,8 +46,6 @@ public sealed class KeyValueStore
     public static KeyValueStore OpenIn(string directory) => new(Path.Combine(directory, DefaultFileName));
 
     public string FilePath { get; }
-
-    private string TempPath => FilePath + ".tmp";
 
     public int GetInt(string key, int defaultValue = 0) =>
         ValidKey(key) && _ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -100,27 +105,33 @@ public sealed class KeyValueStore
     public bool Save()
     {
         if (!_writable) return false;
+        byte[] bytes;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile
+            bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile
             {
+                Format = StoreFile.CurrentFormat,
                 Ints = new(_ints, StringComparer.Ordinal),
                 Floats = new(_floats, StringComparer.Ordinal),
                 Strings = new(_strings, StringComparer.Ordinal),
             }, JsonOptions);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or OutOfMemoryException)
+        {
+            // A value the writer cannot take (a string too long for it): nothing reaches the disk.
+            if (!_lastWriteFailed) Log.Error($"Could not write the key-value store '{FilePath}': a value cannot be written ({e.GetType().Name}); values are kept in memory only and the file is left as it was.");
+            _lastWriteFailed = true;
+            return false;
+        }
+        try
+        {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            SafeFile.WriteAllBytes(FilePath, bytes);
             _lastWriteFailed = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
-            TryDelete(TempPath);
             // One warning per run of failures, not one per changed value.
             if (!_lastWriteFailed) Log.Warning($"Could not write the key-value store '{FilePath}' ({e.Message}); values are kept in memory only.");
             _lastWriteFailed = true;
@@ -131,28 +142,38 @@ public sealed class KeyValueStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is there but out of reach: its values may be fine, so it is neither moved nor replaced.
+            _writable = false;
+            Log.Warning($"The key-value store '{FilePath}' exists but could not be read ({e.Message}); starting from defaults, and nothing will be written to it in this run.");
+            return;
+        }
+
         string reason;
         try
         {
             // A store edited by hand may carry a byte-order mark; it is still the same store.
-            var bytes = File.ReadAllBytes(FilePath).AsSpan();
-            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-            var file = JsonSerializer.Deserialize<StoreFile>(bytes, JsonOptions);
-            if (file is not null)
+            var span = bytes.AsSpan();
+            if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+            var file = JsonSerializer.Deserialize<StoreFile>(span, ReadOptions);
+            if (file is null) reason = "the file holds no object";
+            else if (file.Format != StoreFile.CurrentFormat) reason = file.Format is null ? "the file has no format marker" : $"the file has format {file.Format}, not {StoreFile.CurrentFormat}";
+            else
             {
                 Fill(file);
                 return;
             }
-            reason = "the file holds no object";
         }
         catch (JsonException)
         {
             // The parser's message may quote stored text, so only the fact is reported.
             reason = "the file is not a valid store";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
         }
         _ints.Clear();
         _floats.Clear();
@@ -201,15 +222,4 @@ public sealed class KeyValueStore
         return false;
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next write replaces it.
-        }
-    }
 }

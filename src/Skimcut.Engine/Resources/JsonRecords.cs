@@ -40,7 +40,7 @@ public static class JsonRecords
     public static T? FromJson<T>(string? json)
     {
         if (TryFromJson<T>(json, out var value, out var error)) return value;
-        Log.Error($"Could not read {typeof(T).Name} from JSON: {error}");
+        Log.Error($"Could not read {typeof(T).Name} from JSON: {UntrustedText.Quote(error, 200)}");
         return default;
     }
 

@@ -8,7 +8,7 @@ namespace Skimcut.Engine.Resources;
 /// registered for their extension (text assets are built in; textures and audio clips come from the window
 /// and audio backends), and assets built by code (object templates, materials) registered under a path.
 /// A load asks for a type: an asset of another type at the path counts as missing, and so does a path that
-/// <see cref="ResourcePath"/> refuses. Loads return null when nothing fits and never throw; a decoder that
+/// <see cref="ResourcePath"/> refuses, and so does a file that a link leads outside the root. Loads return null when nothing fits and never throw; a decoder that
 /// fails is logged and counts as missing. Nothing from disk is cached, so a file rewritten at run time is
 /// read afresh; assets built by code are built once, on first load, and shared.
 /// </summary>
@@ -138,19 +138,19 @@ public sealed class ResourceLibrary
         var name = key[(slash + 1)..];
         var files = new List<ResourceFile>();
         foreach (var full in SafeEnumerate(folder, SearchOption.TopDirectoryOnly))
-            if (Path.GetFileNameWithoutExtension(full) == name && Path.GetExtension(full).Length > 0)
+            if (Path.GetFileNameWithoutExtension(full) == name && Path.GetExtension(full).Length > 0 && LeadsInside(full))
                 files.Add(new ResourceFile(name, key, full, Path.GetExtension(full).ToLowerInvariant()));
         files.Sort(static (a, b) => string.CompareOrdinal(a.FullPath, b.FullPath));
         return files;
     }
 
-    private static IEnumerable<ResourceFile> FilesBelow(string folder, string key)
+    private IEnumerable<ResourceFile> FilesBelow(string folder, string key)
     {
         var files = new List<ResourceFile>();
         foreach (var full in SafeEnumerate(folder, SearchOption.AllDirectories))
         {
             var extension = Path.GetExtension(full);
-            if (extension.Length == 0) continue;
+            if (extension.Length == 0 || !LeadsInside(full)) continue;
             var relative = Path.GetRelativePath(folder, full).Replace('\\', '/');
             var withoutExtension = relative[..^extension.Length];
             var resourcePath = key.Length == 0 ? withoutExtension : key + "/" + withoutExtension;
@@ -164,12 +164,14 @@ public sealed class ResourceLibrary
     {
         try
         {
-            return Directory.GetFiles(folder, "*", new EnumerationOptions
+            var options = new EnumerationOptions { RecurseSubdirectories = option == SearchOption.AllDirectories, IgnoreInaccessible = true, AttributesToSkip = 0 };
+            // Linked folders are not walked into: one inside the root lists its files under their real place,
+            // one outside must not be listed at all.
+            return new System.IO.Enumeration.FileSystemEnumerable<string>(folder, static (ref entry) => entry.ToFullPath(), options)
             {
-                RecurseSubdirectories = option == SearchOption.AllDirectories,
-                IgnoreInaccessible = true,
-                AttributesToSkip = 0,
-            });
+                ShouldIncludePredicate = static (ref entry) => !entry.IsDirectory,
+                ShouldRecursePredicate = static (ref entry) => (entry.Attributes & FileAttributes.ReparsePoint) == 0,
+            }.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -185,6 +187,14 @@ public sealed class ResourceLibrary
         // The path rule already keeps inside the root; this guards the combination itself.
         if (full == RootDirectory) return full;
         return full.StartsWith(RootDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>A file counts only if, with every link resolved, it lies inside the root; one that leads out is missing.</summary>
+    private bool LeadsInside(string full)
+    {
+        if (RealPath.IsInside(full, RootDirectory)) return true;
+        Log.Warning($"The resource file '{full}' is a link that leads outside the resources root; it counts as missing.");
+        return false;
     }
 
     private static bool IsAtOrBelow(string candidate, string folder) =>

@@ -71,7 +71,7 @@ public abstract class Behaviour : Component
     internal void RaiseDisable() => _disable?.OnNext(Unit.Default);
     internal void RaiseTriggerExit(Collider other) => _triggerExit?.OnNext(other);
 
-    internal override void EndOfLife()
+    internal override void CompleteStreams()
     {
         _destroy?.OnNext(Unit.Default);
         Complete(ref _update);
@@ -79,7 +79,6 @@ public abstract class Behaviour : Component
         Complete(ref _disable);
         Complete(ref _destroy);
         Complete(ref _triggerExit);
-        base.EndOfLife();
     }
 
     private Observable<T> Stream<T>(ref Subject<T>? subject)

@@ -1,3 +1,5 @@
+using Skimcut.Engine.Diagnostics;
+
 namespace Skimcut.Engine.Scenes;
 
 /// <summary>
@@ -54,15 +56,41 @@ public abstract class Component
     /// <summary>Called on the clone right after a template is copied; reset any engine-side state here.</summary>
     protected internal virtual void OnCloned(Component source) { }
 
-    /// <summary>Engine-side teardown after the destroy hooks: streams end, then tokens fire, then subscriptions go.</summary>
-    internal virtual void EndOfLife()
+    /// <summary>
+    /// Engine-side teardown after the destroy hooks, in three steps that the scene runs over all its
+    /// components one step at a time: streams end, then tokens fire, then kept subscriptions go.
+    /// </summary>
+    internal void EndOfLife()
+    {
+        CompleteStreams();
+        FireDestroyToken();
+        DisposeKept();
+    }
+
+    /// <summary>Ends this component's event streams (subscribers get their completion).</summary>
+    internal virtual void CompleteStreams() { }
+
+    /// <summary>Marks the component destroyed and cancels its token; a callback that throws is logged.</summary>
+    internal void FireDestroyToken()
     {
         IsDestroyed = true;
-        _destroyCts?.Cancel();
-        _destroyCts?.Dispose();
-        if (_disposables is null) return;
-        foreach (var d in _disposables) d.Dispose();
+        if (_destroyCts is not { } cts) return;
+        _destroyCts = null;
+        try { cts.Cancel(); }
+        catch (Exception e) { Log.Exception(e, SceneObject); }
+        finally { cts.Dispose(); }
+    }
+
+    /// <summary>Disposes what <see cref="AddDisposable"/> kept; one that throws is logged and the rest still go.</summary>
+    internal void DisposeKept()
+    {
+        if (_disposables is not { } kept) return;
         _disposables = null;
+        foreach (var d in kept)
+        {
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Exception(e, SceneObject); }
+        }
     }
 
     public override string ToString() => $"{GetType().Name} ({SceneObject?.Name})";

@@ -116,23 +116,21 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>End of frame: destroys what was queued during the frame (and anything queued by those hooks).</summary>
+    /// <summary>
+    /// End of frame: destroys what was queued during the frame (and anything queued by those hooks). Each
+    /// batch runs in phases over all of its objects, so one object's teardown never depends on whether another
+    /// came before it: disable hooks, destroy hooks, then every stream ends, every destroy token fires, and
+    /// every kept subscription is disposed.
+    /// </summary>
     public void ProcessDestroyQueue()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            if (_destroyComponents.Count > 0)
-            {
-                var components = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in components) DestroyComponent(c);
-            }
-            if (_destroyObjects.Count > 0)
-            {
-                var objects = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objects) DestroyObject(o);
-            }
+            var components = _destroyComponents.ToArray();
+            var objects = _destroyObjects.ToArray();
+            _destroyComponents.Clear();
+            _destroyObjects.Clear();
+            DestroyBatch(components, objects);
         }
     }
 
@@ -202,6 +200,8 @@ internal sealed class Lifecycle
         foreach (var b in starting)
         {
             if (b.IsDestroyed || b.Started) continue;
+            // A copy that removed itself when it was created (a kept-alive singleton's duplicate) never starts.
+            if (b.DestroyQueued || IsQueuedForDestroy(b.SceneObject)) continue;
             if (!b.IsActiveAndEnabled)
             {
                 continue; // started again when it is next enabled
@@ -211,46 +211,66 @@ internal sealed class Lifecycle
         }
     }
 
-    private void DestroyObject(SceneObject obj)
+    private static bool IsQueuedForDestroy(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
-        // Disable hooks first (children before parents), then destroy hooks, then the streams end.
-        Deactivate(obj);
-        RunDestroyHooks(obj);
-        EndOfLife(obj);
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.DestroyQueued) return true;
+        return false;
     }
 
-    private void RunDestroyHooks(SceneObject obj)
+    private void DestroyBatch(Component[] components, SceneObject[] objects)
     {
-        foreach (var c in obj.Components.ToArray())
+        // Each object once, parents before children, even if a child was queued on its own as well.
+        var tree = new List<SceneObject>();
+        var seen = new HashSet<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed) CollectSubtree(o, tree, seen);
+        var single = components.Where(c => !c.IsDestroyed && !seen.Contains(c.SceneObject)).Distinct().ToArray();
+
+        // Disable hooks children first, then destroy hooks parents first.
+        foreach (var c in single)
+            if (c is Behaviour b) DisableBehaviour(b);
+        foreach (var o in objects)
+            if (!o.IsDestroyed) Deactivate(o);
+        foreach (var c in single)
             if (c is Behaviour { Created: true } b) Invoke(b, static x => x.OnDestroy());
-        foreach (var child in obj.Transform.Children.ToArray()) RunDestroyHooks(child.SceneObject);
-    }
+        foreach (var o in tree)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour { Created: true } b) Invoke(b, static x => x.OnDestroy());
 
-    private void EndOfLife(SceneObject obj)
-    {
-        foreach (var child in obj.Transform.Children.ToArray()) EndOfLife(child.SceneObject);
-        foreach (var c in obj.Components.ToArray()) EndComponent(c);
-        obj.MarkDestroyed();
-    }
+        // Hooks may have added children or components: the rest of the teardown takes the tree as it is now.
+        var ending = new List<SceneObject>();
+        var endingSeen = new HashSet<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed) CollectSubtree(o, ending, endingSeen);
+        var parts = new List<Component>(single);
+        var partSet = new HashSet<Component>(single);
+        for (var i = ending.Count - 1; i >= 0; i--)
+            foreach (var c in ending[i].Components)
+                if (!c.IsDestroyed && partSet.Add(c)) parts.Add(c);
 
-    private void DestroyComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        if (c is Behaviour b)
+        foreach (var c in parts)
         {
-            DisableBehaviour(b);
-            if (b.Created) Invoke(b, static x => x.OnDestroy());
+            try { c.CompleteStreams(); }
+            catch (Exception e) { Log.Exception(e, c.SceneObject); }
         }
-        EndComponent(c);
-        c.SceneObject.RemoveComponent(c);
+        foreach (var c in parts) c.FireDestroyToken();
+        foreach (var c in parts) c.DisposeKept();
+        foreach (var c in parts) Forget(c);
+
+        foreach (var c in single) c.SceneObject.RemoveComponent(c);
+        for (var i = ending.Count - 1; i >= 0; i--) ending[i].MarkDestroyed();
     }
 
-    private void EndComponent(Component c)
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> into, HashSet<SceneObject> seen)
     {
-        if (c.IsDestroyed) return;
-        try { c.EndOfLife(); }
-        catch (Exception e) { Log.Exception(e, c.SceneObject); }
+        if (!seen.Add(obj)) return;
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectSubtree(child.SceneObject, into, seen);
+    }
+
+    private void Forget(Component c)
+    {
         if (c is Behaviour b)
         {
             _live.Remove(b);

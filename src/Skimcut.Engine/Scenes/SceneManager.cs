@@ -7,13 +7,16 @@ namespace Skimcut.Engine.Scenes;
 /// Scenes registered by name and built by code. A load replaces the active scene at the end of the frame:
 /// the old scene's objects are destroyed (hooks, then their streams end and their tasks are cancelled), the
 /// new scene is built with every object in place, and only then do its created hooks run. Several requests
-/// in one frame make one load, of the last name asked for.
+/// in one frame make one load, of the last name asked for, plain or asynchronous; the other asynchronous
+/// requests of that frame report that they were superseded.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameHost _host;
     private readonly Dictionary<string, Action<Scene>> _builders = [];
     private string? _pendingLoad;
+    private long _pendingLoadNumber;
+    private long _requestCount;
     private readonly List<SceneLoadOperation> _pendingOperations = [];
     private Scene? _building;
 
@@ -38,6 +41,9 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pendingLoad is not null;
 
+    /// <summary>Raised after a load, once the new scene's created hooks have run.</summary>
+    public event Action<Scene>? SceneLoaded;
+
     /// <summary>Registers the code that builds a scene's objects; the builder runs before any created hook.</summary>
     public void Register(string name, Action<Scene> builder)
     {
@@ -56,16 +62,20 @@ public sealed class SceneManager
             return;
         }
         _pendingLoad = name;
+        _pendingLoadNumber = ++_requestCount;
     }
 
-    /// <summary>Requests a load and returns its progress; it completes with the end-of-frame load.</summary>
+    /// <summary>
+    /// Requests a load and returns its progress; it completes with the end-of-frame load, and reports
+    /// <see cref="SceneLoadStatus.Superseded"/> when a later request of that frame loaded instead.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        var operation = new SceneLoadOperation(name);
+        var operation = new SceneLoadOperation(name, ++_requestCount);
         if (!_builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not registered; the load was ignored.");
-            operation.Fail();
+            operation.Finish(SceneLoadStatus.Failed);
             return operation;
         }
         // Whether it may activate is read at the end of the frame, so the caller can still hold it.
@@ -83,8 +93,12 @@ public sealed class SceneManager
     /// <summary>End of frame: performs the one load requested during the frame, if any.</summary>
     internal void ApplyPendingLoad()
     {
+        // The last request of the frame wins, whether plain or asynchronous.
+        SceneLoadOperation? winner = null;
         foreach (var op in _pendingOperations)
-            if (op.AllowSceneActivation && !op.IsDone) _pendingLoad ??= op.SceneName;
+            if (op.AllowSceneActivation && (winner is null || op.RequestNumber > winner.RequestNumber)) winner = op;
+        if (winner is not null && (_pendingLoad is null || winner.RequestNumber > _pendingLoadNumber)) _pendingLoad = winner.SceneName;
+        else winner = null;
         if (_pendingLoad is not { } name) return;
         _pendingLoad = null;
 
@@ -109,12 +123,20 @@ public sealed class SceneManager
             _building = null;
         }
         foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.OnAttached(root);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
 
         for (var i = _pendingOperations.Count - 1; i >= 0; i--)
         {
             var op = _pendingOperations[i];
             if (!op.AllowSceneActivation) continue;
-            op.Complete();
+            op.Finish(op == winner ? SceneLoadStatus.Loaded : SceneLoadStatus.Superseded);
             _pendingOperations.RemoveAt(i);
         }
     }

@@ -92,13 +92,23 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>The full inverse of <see cref="LocalToWorldMatrix"/>; a zero scale gives a zero matrix.</summary>
+    /// <summary>
+    /// The full inverse of <see cref="LocalToWorldMatrix"/>. When there is none (a scale of 0 on an axis, here or
+    /// up the chain; see <see cref="IsInvertible"/>) this is the zero matrix.
+    /// </summary>
     public Matrix4x4 WorldToLocalMatrix =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : default;
 
+    /// <summary>False when world space cannot be mapped back to local space (a scale of 0 on an axis, here or up the chain).</summary>
+    public bool IsInvertible => Matrix4x4.Invert(LocalToWorldMatrix, out _);
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    /// <summary>World point to local space through the full inverse, scale included.</summary>
+    /// <summary>
+    /// World point to local space through the full inverse, scale included. A transform that cannot be
+    /// inverted (<see cref="IsInvertible"/> is false) maps every point to the local origin: check it first
+    /// wherever the answer places something.
+    /// </summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
     /// <summary>Local direction to world by rotation only (length kept).</summary>

@@ -69,9 +69,33 @@ public sealed class CutterDataObject : DataObjectBase
             if (string.IsNullOrEmpty(crossSectionMaterial)) return null;
             crossSectionMaterialAsset = GameHost.Current?.Resources.Load<Material>(crossSectionMaterial);
             if (crossSectionMaterialAsset is null)
-                Log.Warning($"The cross-section material '{crossSectionMaterial}' was not found; cuts get no separate cap material.");
+                Log.Warning($"The cross-section material {UntrustedText.Quote(crossSectionMaterial)} was not found; cuts get no separate cap material.");
             return crossSectionMaterialAsset;
         }
+    }
+
+    /// <summary>Where the cutter may start, on each axis.</summary>
+    public static readonly DataRange StartPositionRange = new(-100f, 100f);
+
+    /// <summary>One height step: none at all up to a large one; a negative step would swap the keys.</summary>
+    public static readonly DataRange MovingPositionYRange = new(0f, 10f);
+
+    /// <summary>A piece must stay out for some time; none would give it back on the next frame.</summary>
+    public static readonly DataRange CutObjectPieceLifeTimeRange = new(0f, 3600f, MinExclusive: true);
+
+    public static readonly DataRange ReturnMovingTimeRange = new(0f, 60f);
+
+    /// <summary>
+    /// Puts every number read from <paramref name="file"/> in its range: a value outside (not a number,
+    /// infinite, or beyond what the game can play) is reported once and its default used.
+    /// </summary>
+    public void CheckRanges(string file)
+    {
+        var defaults = new CutterDataObject();
+        startPosition = StartPositionRange.Check(file, nameof(startPosition), startPosition, defaults.startPosition);
+        movingPositionY = MovingPositionYRange.Check(file, nameof(movingPositionY), movingPositionY, defaults.movingPositionY);
+        cutObjectPieceLifeTime = CutObjectPieceLifeTimeRange.Check(file, nameof(cutObjectPieceLifeTime), cutObjectPieceLifeTime, defaults.cutObjectPieceLifeTime);
+        returnMovingTime = ReturnMovingTimeRange.Check(file, nameof(returnMovingTime), returnMovingTime, defaults.returnMovingTime);
     }
 
     protected override void OnInitialize()

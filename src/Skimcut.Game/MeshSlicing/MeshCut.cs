@@ -193,6 +193,8 @@ public static partial class MeshCut
     {
         if (mesh is null) return "cannot cut: the mesh is missing";
         if (transform is null) return $"cannot cut mesh '{mesh.Name}': the transform is missing";
+        if (!transform.IsInvertible)
+            return $"cannot cut mesh '{mesh.Name}': its transform cannot be inverted (a scale of 0 on an axis)";
         if (!IsFinite(anchor) || !IsFinite(normal))
             return $"cannot cut mesh '{mesh.Name}': the plane anchor {anchor} or normal {normal} is not finite";
         var n = mesh.VertexCount;

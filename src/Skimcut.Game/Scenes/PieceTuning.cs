@@ -14,6 +14,13 @@ public sealed class PieceTuning : Behaviour
     public const string MassKey = "PieceMass";
     public const string DragKey = "PieceDrag";
 
+    /// <summary>What the table may set; a value outside is dropped when the table is read.</summary>
+    public static readonly IReadOnlyDictionary<string, DataRange> Ranges = new Dictionary<string, DataRange>
+    {
+        [MassKey] = new(0f, 1000f, MinExclusive: true),
+        [DragKey] = new(0f, 100f),
+    };
+
     public Rigidbody? pieceBody;
 
     protected override void OnCreate()

@@ -8,6 +8,7 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.DataObjects;
+using Skimcut.Game.AppShell.ScreenFitting;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.Framework.Toggles;
 using Skimcut.Game.GameFlow;
@@ -24,22 +25,25 @@ public static class PlayScene
 {
     public static readonly string Name = GlobalSceneName.INGAME;
 
-    /// <summary>Registers the scene (and its assets, once) with the host.</summary>
-    public static PlaySceneAssets Register(GameHost host)
+    /// <summary>
+    /// Registers the scene (and its assets, once) with the host; with <paramref name="imported"/> that model
+    /// is the only object on the table.
+    /// </summary>
+    public static PlaySceneAssets Register(GameHost host, ImportedModel? imported = null)
     {
         var assets = PlaySceneAssets.Load(host);
         var run = new PlayRun();
-        host.Scenes.Register(Name, _ => Build(assets, run));
+        host.Scenes.Register(Name, _ => Build(assets, run, imported));
         return assets;
     }
 
-    private static void Build(PlaySceneAssets assets, PlayRun run)
+    private static void Build(PlaySceneAssets assets, PlayRun run, ImportedModel? imported)
     {
         var camera = BuildCameraAndLight();
         Solid("Floor", assets.FloorMesh, new Vector3(0, PlaySceneGroups.TableTop - assets.TableMesh.Bounds.Size.Y - 0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
         Solid("Table", assets.TableMesh, PlaySceneAssets.TableCentre, assets.Table).AddComponent<BoxCollider>().Size = assets.TableMesh.Bounds.Size;
 
-        var groups = PlaySceneGroups.Build(assets.GroupShapes);
+        var groups = imported is null ? PlaySceneGroups.Build(assets.GroupShapes) : PlaySceneGroups.BuildImported(imported);
         var (pieceTemplate, pieceParent) = BuildPieces(assets);
         var (canvas, safeArea, gauge) = BuildUi();
         var cutter = BuildCutter(assets, canvas, pieceTemplate, pieceParent);
@@ -72,6 +76,9 @@ public static class PlayScene
         var presenter = SceneObject.Create("MainPresenter").AddComponent<MainPresenter>();
         presenter.IsDontDestroy = false;
         presenter.view = view;
+
+        PlaySceneShell.Build(canvas, safeArea, view);
+        AppShellObjects.Build();
     }
 
     private static Camera BuildCameraAndLight()
@@ -102,14 +109,16 @@ public static class PlayScene
     {
         var canvasObject = SceneObject.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<CanvasScaler>();
         var canvas = canvasObject.Transform;
 
         var surface = UiImage(canvas, "CutterInputSurface", Color.Clear);
         surface.RectTransform.StretchToParent();
 
+        // The gauge, the stage number and the hint keep to the safe area.
         var safeArea = SceneObject.Create("SafeArea", canvas);
-        safeArea.AddComponent<SafeAreaPanel>().scaler = scaler;
+        safeArea.AddComponent<RectTransform>().StretchToParent();
+        safeArea.AddComponent<SafeAreaBounds>();
 
         var back = UiImage(safeArea.Transform, "GaugeBack", new Color(0.12f, 0.14f, 0.2f, 0.85f));
         Place(back.RectTransform, new Vector2(0, -70), new Vector2(520, 48));

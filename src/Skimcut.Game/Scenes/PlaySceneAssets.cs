@@ -91,7 +91,9 @@ public sealed class PlaySceneAssets
             Log.Error("The cutter's data asset could not be read; the cutter runs with default values.");
             cutterData = new CutterDataObject(new Vector3(0f, 0.8f, -1.6f), 0.15f);
         }
+        cutterData.CheckRanges(CutterDataPath);
         var paramData = JsonUtilityExtension.Import<ParamMasterData>(ParamDataPath, false) ?? new ParamMasterData();
+        paramData.CheckRanges(ParamDataPath, PieceTuning.Ranges);
         var assets = new PlaySceneAssets(cutterData, paramData);
         host.Resources.Register(CrossSectionMaterialPath, () => assets.CrossSection);
         return assets;

@@ -50,6 +50,17 @@ public static class PlaySceneGroups
         return new Result(root, toggle, [bakery, blocks]);
     }
 
+    /// <summary>A player's own model as the only group, with nothing else on the table.</summary>
+    public static Result BuildImported(ImportedModel model)
+    {
+        var root = SceneObject.Create("CutObjectGroupController").Transform;
+        var obj = CutObject(model.Mesh, model.Material, model.Mesh.Name, model.Position);
+        var group = Group(root, "Imported", [obj]);
+        var toggle = new ToggleData<CutObjectGroup>([group], null);
+        toggle.dataArr![0].SetActive(true);
+        return new Result(root, toggle, [group]);
+    }
+
     private static CutObjectGroup Group(Transform root, string name, SceneObject[] objects)
     {
         var groupObject = SceneObject.Create(name, root);

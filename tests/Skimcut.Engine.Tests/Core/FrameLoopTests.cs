@@ -44,6 +44,30 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal("A", _host.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("plain A, async B", "B", "B:Loaded")]
+    [InlineData("async B, plain A", "A", "B:Superseded")]
+    [InlineData("async A, async B", "B", "A:Superseded B:Loaded")]
+    [InlineData("async B, async A, plain B", "B", "B:Superseded A:Superseded")]
+    public void LoadsInOneFrame_LastRequestWins_AndOnlyItsOperationReportsLoaded(string requests, string loaded, string outcomes)
+    {
+        var builds = new List<string>();
+        foreach (var name in new[] { "A", "B" }) _host.Scenes.Register(name, _ => builds.Add(name));
+        var operations = new List<SceneLoadOperation>();
+        foreach (var request in requests.Split(", "))
+        {
+            var name = request[^1..];
+            if (request.StartsWith("async")) operations.Add(_host.Scenes.LoadSceneAsync(name));
+            else _host.Scenes.LoadScene(name);
+        }
+        _host.Step(1f / 60f);
+
+        Assert.Equal([loaded], builds);
+        Assert.Equal(loaded, _host.Scenes.ActiveSceneName);
+        Assert.Equal(outcomes, string.Join(" ", operations.Select(o => $"{o.SceneName}:{o.Status}")));
+        Assert.All(operations, o => Assert.True(o.IsDone && o.Completion.IsCompleted));
+    }
+
     [Fact]
     public void Load_OfUnknownScene_LogsAndChangesNothing()
     {

@@ -130,6 +130,9 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"Ints\": { \"n\": \"text\" } }")]
     [InlineData("")]
+    [InlineData("{ \"Format\": 1, \"ints\": { \"n\": 2 } }")]
+    [InlineData("{ \"Format\": 2, \"Ints\": { \"n\": 2 } }")]
+    [InlineData("{ \"Ints\": { \"n\": 2 } }")]
     public void CorruptFile_GivesDefaultsWithOneWarning_AndIsMovedAsideNotOverwritten(string content)
     {
         File.WriteAllText(StorePath, content);
@@ -146,6 +149,87 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(StorePath + ".corrupt"));
         Assert.Equal(4, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
         Assert.Single(_log.Warnings);
+    }
+
+    public static TheoryData<string, Action<KeyValueStore, int>, Func<KeyValueStore, int>> Kinds => new()
+    {
+        { "int", (s, v) => s.SetInt("k", v), s => s.GetInt("k", -1) },
+        { "float", (s, v) => s.SetFloat("k", v + 0.5f), s => (int)s.GetFloat("k", -1f) },
+        { "string", (s, v) => s.SetString("k", $"v{v}"), s => s.GetString("k", "v-1") is var t ? int.Parse(t[1..]) : 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryKind_IsWrittenIntoAFolderMadeOnDemand_Overwritten_AndDeleted(string _, Action<KeyValueStore, int> set, Func<KeyValueStore, int> get)
+    {
+        var folder = _dir.Combine("not", "yet");
+        var store = KeyValueStore.OpenIn(folder);
+        set(store, 1);
+        Assert.Equal(1, get(KeyValueStore.OpenIn(folder)));
+
+        set(store, 2);
+        Assert.Equal(2, get(store));
+        Assert.Equal(2, get(KeyValueStore.OpenIn(folder)));
+
+        store.DeleteAll();
+        Assert.Equal(-1, get(store));
+        Assert.False(KeyValueStore.OpenIn(folder).HasKey("k"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void AValueTheWriterCannotTake_LogsOneError_KeepsValuesInMemory_AndLeavesTheFile()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        store.SetInt("n", 1);
+        var before = File.ReadAllText(StorePath);
+        var huge = new string('a', 170_000_000);
+
+        store.SetString("huge", huge);
+        store.SetInt("n", 2);
+
+        Assert.Same(huge, store.GetString("huge"));
+        Assert.Equal(2, store.GetInt("n"));
+        Assert.Equal(before, File.ReadAllText(StorePath));
+        Assert.Contains("cannot be written", Assert.Single(_log.Errors));
+
+        store.DeleteKey("huge");
+        Assert.Equal(2, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheTemporaryFile_IsReplaced_NotWrittenThrough()
+    {
+        using var outside = new TempDirectory();
+        var victim = outside.Write("victim.txt", "keep me");
+        File.CreateSymbolicLink(StorePath + ".tmp", victim);
+
+        KeyValueStore.OpenIn(_dir.Path).SetInt("n", 3);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(3, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+        Assert.Equal([StorePath], Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void AFileThatExistsButCannotBeRead_GivesDefaultsWithOneWarning_AndIsNeitherMovedNorWritten()
+    {
+        KeyValueStore.OpenIn(_dir.Path).SetInt("n", 5);
+        var before = File.ReadAllBytes(StorePath);
+        KeyValueStore store;
+        // Another process holding the file shut stands in for any read failure (root reads past permissions).
+        using (new FileStream(StorePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            store = KeyValueStore.OpenIn(_dir.Path);
+
+        Assert.Equal(1, store.GetInt("n", 1));
+        store.SetInt("m", 1);
+        Assert.Equal(1, store.GetInt("m"));
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Equal([StorePath], Directory.GetFileSystemEntries(_dir.Path));
+        Assert.Contains("could not be read", Assert.Single(_log.Warnings));
+        Assert.Equal(5, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
     }
 
     [Fact]

@@ -99,6 +99,26 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void OneInstance_RentedAndReturnedTwice_IsAcceptedBothTimes_AndClearedAfter()
+    {
+        using var log = Log.Capture();
+        var pool = new JournalPool(_journal);
+        var a = pool.Rent();
+        pool.Return(a);
+        Assert.Same(a, pool.Rent());
+        pool.Return(a);
+        Assert.Equal(1, pool.Count);
+        Assert.Empty(log.Warnings);
+
+        pool.Clear();
+        Assert.Equal(0, pool.Count);
+        _host.Step(1 / 60f);
+        Assert.True(a.IsDestroyed);
+        Assert.NotSame(a, pool.Rent());
+        Assert.Equal(["create item0", "rent item0", "return item0", "rent item0", "return item0", "create item1", "rent item1"], _journal);
+    }
+
+    [Fact]
     public void Clear_OnANeverUsedPool_DoesNothing()
     {
         var pool = new JournalPool(_journal);

@@ -74,6 +74,28 @@ public sealed class ResourceLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Links_LeadingOutsideTheRoot_CountAsMissing_AndListingDoesNotWalkIntoThem()
+    {
+        using var outside = new TempDirectory();
+        var secret = outside.Write("secret.txt", "secret");
+        outside.Write("more/deep.txt", "deep");
+        Write("Data/own.txt", "own");
+        File.CreateSymbolicLink(_dir.Combine("Resources", "Data", "leak.txt"), secret);
+        Directory.CreateSymbolicLink(_dir.Combine("Resources", "Linked"), outside.Path);
+        File.CreateSymbolicLink(_dir.Combine("Resources", "Data", "alias.txt"), _dir.Combine("Resources", "Data", "own.txt"));
+        // A link inside the root whose own target is another link out.
+        File.CreateSymbolicLink(_dir.Combine("Resources", "Data", "hop.txt"), _dir.Combine("Resources", "Linked", "secret.txt"));
+
+        Assert.Null(_library.Load<TextAsset>("Data/leak"));
+        Assert.Null(_library.Load<TextAsset>("Data/hop"));
+        Assert.Null(_library.Load<TextAsset>("Linked/secret"));
+        Assert.Null(_library.Load<TextAsset>("Linked/more/deep"));
+        Assert.Equal("own", _library.Load<TextAsset>("Data/alias")?.Text);
+        Assert.Empty(_library.LoadAll<TextAsset>("Linked")!);
+        Assert.Equal(["own", "own"], _library.LoadAll<TextAsset>("")!.Select(t => t.Text).Order());
+    }
+
+    [Fact]
     public void Load_OfMissingPathOrFolder_ReturnsNullWithoutThrowing()
     {
         Assert.Null(_library.Load<TextAsset>("Nowhere/x"));

@@ -1,6 +1,7 @@
 using R3;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Scenes;
 using Xunit;
 
@@ -110,6 +111,124 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, loads);
         Assert.Equal(["a1.start", "a1.disable", "a1.destroy", "tick ended", "a2.create", "a2.enable"], _journal);
         Assert.Equal("S", _host.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SceneTeardown_RunsEachPhaseOverAllObjects_WhateverTheirCreationOrder(bool watcherFirst)
+    {
+        Recorder? source = null, watcher = null;
+        _host.Scenes.Register("S", _ =>
+        {
+            if (watcherFirst) watcher = Add(SceneObject.Create("w"), "w");
+            source = Add(SceneObject.Create("s"), "s");
+            watcher ??= Add(SceneObject.Create("w"), "w");
+        });
+        _host.Scenes.Register("T", _ => { });
+        _host.Scenes.LoadSceneImmediately("S");
+        // The watcher keeps a subscription to the source's tick and acts when that tick ends.
+        source!.OnUpdateAsObservable().Subscribe(_ => { }, _ => _journal.Add("s.tick ended")).AddTo(watcher!);
+        foreach (var r in new[] { source, watcher! })
+        {
+            r.DestroyCancellationToken.Register(() => _journal.Add($"{r.Label}.token"));
+            r.AddDisposable(Disposable.Create(() => _journal.Add($"{r.Label}.kept")));
+        }
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        _host.Scenes.LoadScene("T");
+        _host.Step(1 / 60f);
+
+        var phases = _journal.Select(e => e[(e.IndexOf('.') + 1)..]).ToArray();
+        Assert.Equal(["disable", "disable", "destroy", "destroy", "tick ended", "token", "token", "kept", "kept"], phases);
+        Assert.Equal(watcherFirst ? "w.disable" : "s.disable", _journal[0]);
+    }
+
+    [Fact]
+    public void DestroyTokenCallbackThatThrows_IsLogged_AndKeptSubscriptionsAreStillDisposed()
+    {
+        using var log = Log.Capture();
+        Recorder? r = null;
+        _host.Scenes.Register("S", _ => r = Add(SceneObject.Create("a"), "a"));
+        _host.Scenes.LoadSceneImmediately("S");
+        r!.DestroyCancellationToken.Register(() => throw new InvalidOperationException("token boom"));
+        var ticks = 0;
+        var tick = new Subject<Unit>();
+        tick.Subscribe(_ => ticks++).AddTo(r);
+        r.AddDisposable(Disposable.Create(() => _journal.Add("a.kept")));
+
+        SceneObject.Destroy(r.SceneObject);
+        _host.Step(1 / 60f);
+        tick.OnNext(Unit.Default);
+
+        Assert.Equal(0, ticks);
+        Assert.Contains("a.kept", _journal);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("token boom"));
+        Assert.True(r.IsDestroyed);
+    }
+
+    [Fact]
+    public void DestroyingAParent_DestroysItsChildren_RunningTheirHooks_ChildrenDisabledFirst()
+    {
+        Recorder? parent = null, child = null, grandchild = null;
+        _host.Scenes.Register("S", _ =>
+        {
+            parent = Add(SceneObject.Create("p"), "p");
+            child = Add(SceneObject.Create("c", parent.Transform), "c");
+            grandchild = Add(SceneObject.Create("g", child.Transform), "g");
+        });
+        _host.Scenes.LoadSceneImmediately("S");
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        SceneObject.Destroy(parent!.SceneObject);
+        _host.Step(1 / 60f);
+
+        Assert.Equal(["g.disable", "c.disable", "p.disable", "p.destroy", "c.destroy", "g.destroy"], _journal);
+        Assert.All(new[] { parent, child!, grandchild! }, r => Assert.True(r.IsDestroyed && r.SceneObject.IsDestroyed));
+        Assert.Empty(_host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void TogglingEnabled_StopsAndResumesUpdates_AndRaisesDisableAndEnable()
+    {
+        Recorder? r = null;
+        _host.Scenes.Register("S", _ => r = Add(SceneObject.Create("a"), "a", updates: true));
+        _host.Scenes.LoadSceneImmediately("S");
+        var disables = 0;
+        r!.OnDisableAsObservable().Subscribe(_ => disables++);
+        _host.Step(1 / 60f);
+        _journal.Clear();
+
+        r.Enabled = false;
+        _host.Step(1 / 60f);
+        r.Enabled = false;
+        r.Enabled = true;
+        _host.Step(1 / 60f);
+
+        Assert.Equal(["a.disable", "a.enable", "a.update", "a.late"], _journal);
+        Assert.Equal(1, disables);
+    }
+
+    [Fact]
+    public void ObjectDestroyedByItsOwnCreatedHook_DuringALoad_NeverStartsOrUpdates()
+    {
+        _host.Scenes.Register("S", _ =>
+        {
+            var parent = SceneObject.Create("copy");
+            Add(SceneObject.Create("child", parent.Transform), "child", updates: true);
+            parent.AddComponent<DestroyOnCreate>();
+        });
+        _host.Scenes.LoadSceneImmediately("S");
+        _host.StepFrames(2);
+        Assert.Equal(["child.create", "child.enable", "child.disable", "child.destroy"], _journal);
+    }
+
+    /// <summary>Removes its own object when created, as a kept-alive singleton's duplicate does.</summary>
+    private sealed class DestroyOnCreate : Behaviour
+    {
+        protected internal override void OnCreate() => SceneObject.Destroy(SceneObject);
     }
 
     [Fact]

@@ -80,4 +80,46 @@ public sealed class TransformTests
         Near(a.TransformPoint(new Vector3(1, 1, 1)), b.Position);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void WorldPose_FollowsMovesOfTheObjectAndItsParent_AndReparentingLeavesTheOldParent()
+    {
+        var a = SceneObject.CreateTemplate("a").Transform;
+        var b = SceneObject.CreateTemplate("b").Transform;
+        var c = SceneObject.Create("c", a).Transform;
+        c.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), c.Position);
+
+        a.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(1, 5, 0), c.Position);
+        c.LocalPosition = new Vector3(2, 0, 0);
+        Near(new Vector3(2, 5, 0), c.Position);
+        a.LocalScale = new Vector3(2, 3, 4);
+        c.LocalScale = new Vector3(1, 2, 0.5f);
+        Near(new Vector3(4, 5, 0), c.Position);
+        Assert.Equal(new Vector3(2, 6, 2), c.LossyScale);
+        Near(new Vector3(0, 6, 0), c.TransformVector(Vector3.UnitY));
+
+        c.SetParent(b);
+        Assert.Equal(0, a.ChildCount);
+        Assert.Same(b, c.Parent);
+        Assert.Equal([c], b.Children);
+        Near(new Vector3(4, 5, 0), c.Position);
+        a.LocalPosition = Vector3.Zero;
+        Near(new Vector3(4, 5, 0), c.Position);
+    }
+
+    [Fact]
+    public void ZeroScale_HereOrAbove_IsReportedNotInvertible_AndMapsEveryPointToTheOrigin()
+    {
+        var parent = SceneObject.CreateTemplate("parent").Transform;
+        var child = SceneObject.Create("child", parent).Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        Assert.True(child.IsInvertible);
+
+        parent.LocalScale = new Vector3(1, 0, 1);
+        Assert.False(parent.IsInvertible);
+        Assert.False(child.IsInvertible);
+        Assert.Equal(Vector3.Zero, child.InverseTransformPoint(new Vector3(7, 8, 9)));
+    }
 }

@@ -154,6 +154,42 @@ public sealed class GameTaskTests : IDisposable
         Assert.True(cancelled.IsCanceled);
     }
 
+    public static TheoryData<string, Func<Task>> Finished => new()
+    {
+        { "done", () => Task.CompletedTask },
+        { "failed", () => Task.FromException(new InvalidOperationException("early")) },
+        { "cancelled", () => Task.FromCanceled(new CancellationToken(true)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Finished))]
+    public async Task WhenAny_WithATaskAlreadyEnded_TakesItsOutcomeAtOnce(string outcome, Func<Task> make)
+    {
+        var pending = GameTask.Delay(1f);
+        var any = GameTask.WhenAny(pending, make());
+
+        Assert.True(any.IsCompleted);
+        Assert.Equal(outcome, any.IsCanceled ? "cancelled" : any.IsFaulted ? "failed" : "done");
+        if (outcome == "done") Assert.Equal(1, await any); // already complete: no waiting
+        if (outcome == "failed") Assert.Equal("early", any.Exception!.InnerException!.Message);
+        Assert.Equal(60, FramesUntilDone(pending));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Delay_OfANegativeOrNonFiniteLength_WaitsOneFrame_WithAWarning(float seconds)
+    {
+        using var log = Log.Capture();
+        var delay = GameTask.Delay(seconds);
+        Assert.False(delay.IsCompleted);
+        Assert.Equal(1, FramesUntilDone(delay));
+        Assert.True(delay.IsCompletedSuccessfully);
+        Assert.Contains("not a valid number of seconds", Assert.Single(log.Warnings));
+    }
+
     [Fact]
     public void Forget_IsSilentOnCancellation_AndLogsOtherErrorsAsUnobserved()
     {

@@ -168,4 +168,78 @@ public sealed class TweenTests : IDisposable
         _host.Step(Frame);
         Assert.True(cleared.IsCompletedSuccessfully);
     }
+
+    [Fact]
+    public void ManyTweensAliveAtOnce_AllRunToTheirEnd()
+    {
+        var values = new float[100];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var k = i;
+            Tween.To(() => values[k], v => values[k] = v, k, 0.5f).SetEase(Ease.Linear);
+        }
+        _host.StepFrames(15);
+        Assert.Equal(values.Length, _host.Tweens.ActiveCount);
+        Assert.Equal(49.5f, values[99], 2);
+        _host.StepFrames(20);
+        Assert.Equal(Enumerable.Range(0, values.Length).Select(k => (float)k), values);
+        Assert.Equal(0, _host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Complete_OnATweenLoopingForever_JumpsToTheEnd_CallsBackOnce_AndEndsIt()
+    {
+        var completions = 0;
+        var tween = ValueTo(4f, 1f).SetLoops(-1).OnComplete(() => completions++);
+        _host.StepFrames(90);
+        Assert.Equal(2f, _value, 3);
+
+        tween.Complete();
+        tween.Complete();
+        _host.StepFrames(30);
+
+        Assert.Equal(4f, _value);
+        Assert.Equal(1, completions);
+        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ATweenWithoutDuration_LandsOnItsEndInItsFirstFrame_AndCompletesOnce(float duration)
+    {
+        var completions = 0;
+        var tween = ValueTo(3f, duration).OnComplete(() => completions++);
+        Assert.Equal(0f, tween.Duration);
+        _host.StepFrames(1);
+        Assert.Equal(3f, _value);
+        _host.StepFrames(5);
+        Assert.Equal(1, completions);
+        Assert.False(tween.IsActive);
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 0.5f)]
+    [InlineData(3, 0f, 1.5f)]
+    [InlineData(3, 0.25f, 1.75f)]
+    [InlineData(-1, 0.25f, float.PositiveInfinity)]
+    public void TotalDuration_IsTheDelayPlusEveryLoop(int loops, float delay, float total) =>
+        Assert.Equal(total, ValueTo(1f, 0.5f).SetLoops(loops).SetDelay(delay).TotalDuration);
+
+    [Fact]
+    public void ATweenAlreadyInASequence_IsRefusedByAnother_AndStaysWhereItWas()
+    {
+        var tween = ValueTo(1f, 0.5f);
+        var first = Tween.Sequence().Append(tween);
+        var second = Tween.Sequence();
+
+        Assert.Throws<ArgumentException>(() => second.Append(tween));
+        Assert.Throws<ArgumentException>(() => first.Join(tween));
+        Assert.Same(first, tween.Parent);
+        Assert.Single(first.Children);
+        Assert.Empty(second.Children);
+        Assert.Equal(0f, second.Duration);
+    }
 }

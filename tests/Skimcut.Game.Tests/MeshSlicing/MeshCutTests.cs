@@ -255,6 +255,27 @@ public sealed class MeshCutTests
         Assert.Equal(["the normal vector magnitude is zero!"], log.Errors);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 1f, false)]
+    [InlineData(0f, 1f, 1f, false)]
+    [InlineData(1f, 1f, 0f, true)]
+    public void CutMesh_LogsAndReturnsNeither_WhenTheTransformCannotBeInverted(float sx, float sy, float sz, bool onTheParent)
+    {
+        using var log = Log.Capture();
+        var target = Identity();
+        var scaled = target;
+        if (onTheParent)
+        {
+            scaled = Identity();
+            target.SetParent(scaled);
+        }
+        scaled.LocalScale = new Vector3(sx, sy, sz);
+        Assert.False(target.IsInvertible);
+
+        Assert.Equal((null, null), MeshCut.CutMesh(TestMeshes.Box(Vector3.One), target, new Vector3(0, 0.3f, 0), Down, true, true));
+        Assert.Contains("cannot be inverted", Assert.Single(log.Errors));
+    }
+
     [Fact]
     public void MakeIntFromVector3_ErrorCut_PacksLowTenBitsPerAxis()
     {

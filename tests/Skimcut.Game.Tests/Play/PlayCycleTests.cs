@@ -12,7 +12,7 @@ namespace Skimcut.Game.Tests.Play;
 public sealed class PlayCycleTests : IDisposable
 {
     private readonly LogCapture _log = Log.Capture();
-    private readonly PlayHarness _play = new();
+    private PlayHarness _play = new();
 
     public void Dispose()
     {
@@ -148,9 +148,15 @@ public sealed class PlayCycleTests : IDisposable
         Assert.Empty(ActivePieces());
     }
 
-    [Fact]
-    public void FullGauge_ReloadsOnTheNextMainUpdate_WithAFreshPresenter_AndTheOldOnesDiscarded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FullGauge_ReloadsOnTheNextMainUpdate_WithAFreshPresenter_AndTheOldOnesDiscarded(bool viewBeforeCutter)
     {
+        _play.Dispose();
+        _play = new PlayHarness(viewBeforeCutter: viewBeforeCutter);
+        var roots = _play.Host.Scenes.ActiveScene.RootObjects.Select(o => o.Name).ToList();
+        Assert.Equal(viewBeforeCutter, roots.IndexOf("MainView") < roots.IndexOf("Cutter"));
         _play.Steps();
         var oldPresenter = _play.Presenter;
         var oldCutter = _play.Cutter;

@@ -3,6 +3,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tests;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.Scenes;
@@ -15,16 +16,35 @@ internal sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PlayHarness(int seed = 7, int screenWidth = 640, int screenHeight = 1136)
+    private readonly TempDirectory? _ownData;
+
+    /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
+    /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? dataDirectory = null,
+        int screenWidth = 640, int screenHeight = 1136)
     {
+        if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
         Host = new GameHost(new GameHostOptions
         {
             Physics = new JitterPhysicsBackend(),
             Seed = seed,
+            DataDirectory = dataDirectory,
             Backend = new HeadlessBackend(screenWidth, screenHeight),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
-        Assets = PlayScene.Register(Host);
+        Assets = PlayScene.Register(Host, imported);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
+        if (viewBeforeCutter) MoveRootToEnd("Cutter");
+    }
+
+    private void MoveRootToEnd(string name)
+    {
+        var root = Host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == name);
+        var holder = SceneObject.Create("Holder");
+        root.Transform.SetParent(holder.Transform);
+        root.Transform.SetParent(null);
+        SceneObject.Destroy(holder);
     }
 
     public GameHost Host { get; }
@@ -106,5 +126,9 @@ internal sealed class PlayHarness : IDisposable
         Steps();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownData?.Dispose();
+    }
 }

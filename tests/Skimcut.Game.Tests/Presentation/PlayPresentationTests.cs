@@ -95,7 +95,7 @@ public sealed class PlayPresentationTests
         var gauge = play.View.gaugeImage.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.InRange(gauge.X, 0f, width);
         Assert.InRange(gauge.X + gauge.Width, 0f, width);
-        Assert.True(gauge.Y + gauge.Height <= height);
+        Assert.True(gauge.Y + gauge.Height <= height, $"gauge {gauge} in {width}x{height}");
 
         play.View.PlayTrophyAnimation();
         play.Seconds(1f);

@@ -1,6 +1,7 @@
 using System.Text;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Resources;
 
 namespace Skimcut.Game.AppShell.DataObjects;
@@ -92,7 +93,7 @@ public static class JsonUtilityExtension
     private static T? Parse<T>(string text, string dataPath)
     {
         if (JsonRecords.TryFromJson<T>(text, out var value, out var error)) return value;
-        Log.Error($"The JSON in {dataPath} could not be read: {error}");
+        Log.Error($"The JSON in {dataPath} could not be read: {UntrustedText.Quote(error, 200)}");
         return default;
     }
 
@@ -102,12 +103,10 @@ public static class JsonUtilityExtension
         if (json.Length == 0) return;
         try
         {
-            using var stream = new FileStream(dataPath, FileMode.Create, FileAccess.Write, FileShare.Read);
-            using var writer = new StreamWriter(stream, new UTF8Encoding(false));
-            writer.Write(json);
-            writer.Flush();
+            // Replaced whole, never appended to, and never through a link planted at the path.
+            SafeFile.WriteAllText(dataPath, json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
             Log.Error($"The JSON could not be written to {dataPath}: {e.Message}");
             return;

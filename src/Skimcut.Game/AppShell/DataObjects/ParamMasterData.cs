@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Game.AppShell.DataObjects;
 
@@ -19,6 +20,23 @@ public sealed class ParamMasterData
     }
 
     public ParamMasterData(IEnumerable<ParamDTO> rows) => _params = [.. rows];
+
+    /// <summary>
+    /// Drops every row of <paramref name="file"/> whose value is not finite or, for a key in
+    /// <paramref name="ranges"/>, lies outside its range, with one error each; the key then reads as missing (0).
+    /// </summary>
+    public void CheckRanges(string file, IReadOnlyDictionary<string, DataRange> ranges)
+    {
+        if (_params is null) return;
+        _params.RemoveAll(row =>
+        {
+            if (row is null) return false;
+            var range = ranges.TryGetValue(row.Key ?? "", out var known) ? known : AnyFinite;
+            return !range.Accepts(file, $"the parameter {UntrustedText.Quote(row.Key)}", row.Value, "the row is ignored and the key reads as missing");
+        });
+    }
+
+    private static readonly DataRange AnyFinite = new(float.MinValue, float.MaxValue);
 
     public float GetFloat(string key)
     {

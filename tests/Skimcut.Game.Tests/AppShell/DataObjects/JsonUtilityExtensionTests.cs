@@ -42,6 +42,22 @@ public sealed class JsonUtilityExtensionTests : IDisposable
         Assert.Equal(expected, JsonUtilityExtension.ImportSaveLocationPath(path));
 
     [Fact]
+    public void Export_OverALinkPlantedAtThePath_ReplacesTheLink_AndLeavesItsTargetAlone()
+    {
+        var victim = Path.Combine(Directory.CreateTempSubdirectory("skimcut-outside-").FullName, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        var path = Path.Combine(_folder, "Rows.json");
+        File.CreateSymbolicLink(path, victim);
+
+        JsonUtilityExtension.Export(new Row { Name = "a", Count = 1 }, path, prettyPrint: false);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("a", JsonUtilityExtension.Import<Row>(path, isStreamReader: true)!.Name);
+        Directory.Delete(Path.GetDirectoryName(victim)!, recursive: true);
+    }
+
+    [Fact]
     public void ExportArr_ThenImportArr_RoundTripsThroughTheArrWrapper_AndReplacesTheFile()
     {
         var path = Path.Combine(_folder, "rows.json");

@@ -42,4 +42,26 @@ public sealed class ParamMasterDataTests
         Assert.Equal(0, table.GetInt("Missing"));
         Assert.False(table.GetBool("Missing"));
     }
+
+    [Fact]
+    public void CheckRanges_DropsRowsThatAreNotFiniteOrOutsideTheirKeysRange_WithOneErrorEach()
+    {
+        using var log = Skimcut.Engine.Diagnostics.Log.Capture();
+        var table = JsonRecords.FromJson<ParamMasterData>("""
+            { "_params": [
+                { "Key": "PieceMass", "Value": 3e38 },
+                { "Key": "PieceDrag", "Value": "NaN" },
+                { "Key": "Speed", "Value": "-Infinity" },
+                { "Key": "Good", "Value": 2 },
+                { "Key": "PieceDrag", "Value": 0.4 }
+            ] }
+            """)!;
+
+        table.CheckRanges("Data/Params.json", Skimcut.Game.Scenes.PieceTuning.Ranges);
+
+        Assert.Equal([0f, 0.4f, 0f, 2f], new[] { "PieceMass", "PieceDrag", "Speed", "Good" }.Select(k => table.GetFloat(k)));
+        Assert.Equal(3, log.Errors.Count());
+        Assert.All(log.Errors, e => Assert.Contains("'Data/Params.json'", e));
+        Assert.Contains(log.Errors, e => e.Contains("\"PieceMass\"") && e.Contains("(0, 1000]"));
+    }
 }

@@ -1,0 +1,8 @@
+namespace Skimcut.Game.AppShell.Vibration;
+
+public enum VibrateType
+{
+    Heavy = 0,
+    Medium = 1,
+    Selection = 2,
+}

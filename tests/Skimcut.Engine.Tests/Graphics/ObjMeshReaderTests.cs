@@ -1,0 +1,125 @@
+using System.Numerics;
+using Skimcut.Engine.Graphics;
+using Xunit;
+
+namespace Skimcut.Engine.Tests.Graphics;
+
+public sealed class ObjMeshReaderTests
+{
+    // A unit cube: the top face a quad in its own material, the rest triangles, indices in every form.
+    private const string Cube = """
+        # a cube
+        mtllib cube.mtl
+        o Cube
+        v 0 0 0
+        v 1 0 0
+        v 1 1 0
+        v 0 1 0
+        v 0 0 1
+        v 1 0 1
+        v 1 1 1
+        v 0 1 1
+        vt 0 0
+        vt 1 0
+        vt 1 1
+        vt 0 1
+        vn 0 0 -1
+        usemtl Side
+        s off
+        f 1/1/1 4/4/1 3/3/1
+        f 1/1/1 3/3/1 2/2/1
+        f 5 6 7
+        f 5 7 8
+        f 1//1 5//1 8//1
+        f 1 8 4
+        f 2 3 7
+        f 2 7 6
+        f 1 2 6
+        f 1 6 5
+        usemtl Top
+        f -5/-4 -1/-3 -2/-2 -6/-1
+        """;
+
+    [Fact]
+    public void Read_SplitsSubMeshesByMaterial_FansPolygons_AndResolvesRelativeIndices()
+    {
+        var model = ObjMeshReader.Read(new StringReader(Cube), "Cube", out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(model);
+        Assert.Equal(["Side", "Top"], model.MaterialNames);
+        Assert.Equal(2, model.Mesh.SubMeshCount);
+        Assert.Equal(30, model.Mesh.GetTriangles(0).Length);
+        Assert.Equal(6, model.Mesh.GetTriangles(1).Length);
+        Assert.Equal(new Bounds(new Vector3(0.5f), new Vector3(0.5f)), model.Mesh.Bounds);
+        // The top quad's corners, counted back from the last position, are the four at y = 1.
+        foreach (var index in model.Mesh.GetTriangles(1)) Assert.Equal(1f, model.Mesh.Vertices[index].Y);
+        // Its texture coordinates came with it, counted back from the last one.
+        var top = model.Mesh.GetTriangles(1);
+        Assert.Equal((new Vector2(0, 0), new Vector2(1, 0)), (model.Mesh.Uv[top[0]], model.Mesh.Uv[top[1]]));
+    }
+
+    [Fact]
+    public void Read_GivesCornersWithoutANormalTheFacesAverage_AndKeepsGivenNormals()
+    {
+        var model = ObjMeshReader.Read(new StringReader(Cube), "Cube", out _)!;
+        var mesh = model.Mesh;
+        foreach (var index in mesh.GetTriangles(1))
+        {
+            // Position 7 (1,1,1) is shared by the side, back and top faces: its smooth normal leans out of all three.
+            if (mesh.Vertices[index] == Vector3.One) Assert.True(mesh.Normals[index] is { X: > 0.3f, Y: > 0.3f, Z: > 0.3f }, $"{mesh.Normals[index]}");
+            Assert.Equal(1f, mesh.Normals[index].Length(), 4);
+        }
+        Assert.Equal(-Vector3.UnitZ, mesh.Normals[mesh.GetTriangles(0)[0]]);
+    }
+
+    [Theory]
+    [InlineData("v 0 0 0\nv 1 0 0\nf 1 2 3", "line 3: a face index (3) names no element defined before it")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 0", "line 4: a face index (0) names no element defined before it")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 -4", "line 4: a face index (-4) names no element defined before it")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2", "line 4: a face needs at least 3 corners")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 3/1", "line 4: a face index (1) names no element defined before it")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 x", "line 4: a face index is not a whole number")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 /1/1", "line 4: a corner has no position")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 3///", "line 4: a corner has more than 3 parts")]
+    [InlineData("v 0 0", "line 1: needs 3 coordinates")]
+    [InlineData("v 0 nan 0", "line 1: a coordinate is not finite")]
+    [InlineData("v 0 1e39 0", "line 1: a coordinate is not finite")]
+    [InlineData("v 0 zero 0", "line 1: a coordinate is not a number")]
+    [InlineData("v 0 0 0\nv 1 0 0\nv 0 1 0", "the model has no faces")]
+    [InlineData("", "the model has no faces")]
+    public void Read_RefusesMalformedInput_WithTheLineAndWhy(string text, string expected)
+    {
+        var model = ObjMeshReader.Read(new StringReader(text), "Bad", out var error);
+
+        Assert.Null(model);
+        Assert.StartsWith(expected, error);
+    }
+
+    [Fact]
+    public void Read_QuotesTheOffendingLine_ShortAndWithoutControlCharacters()
+    {
+        var line = "v 0 \u001b[31m" + new string('9', 5000);
+
+        ObjMeshReader.Read(new StringReader(line), "Bad", out var error);
+
+        Assert.Contains("\\u001b[31m", error);
+        Assert.DoesNotContain('\u001b', error!);
+        Assert.True(error!.Length < 120, error);
+    }
+
+    [Fact]
+    public void Load_ReportsAMissingOrOversizedFile_InsteadOfReadingIt()
+    {
+        using var folder = new TempDirectory();
+        var huge = folder.Combine("huge.obj");
+        // Sparse: the length is over the limit without writing the bytes.
+        using (var stream = File.Create(huge)) stream.SetLength(ObjMeshReader.MaxFileBytes + 1);
+
+        Assert.Null(ObjMeshReader.Load(folder.Combine("missing.obj"), out var missing));
+        Assert.Null(ObjMeshReader.Load(huge, out var oversized));
+
+        Assert.StartsWith("cannot read the model", missing);
+        Assert.StartsWith("the file is larger than 512 MiB", oversized);
+    }
+}
