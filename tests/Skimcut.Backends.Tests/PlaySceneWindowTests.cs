@@ -162,6 +162,19 @@ public sealed class PlaySceneWindowTests(ITestOutputHelper output)
         for (var x = 0; x < width; x += 3)
             colours.Add(picture.Rgb(x, y));
         Assert.True(colours.Count > 300, "the frame is drawn");
+
+        // The celebration grows the trophy to twice its size: still in view, and clear of the gauge bar.
+        window.View.PlayTrophyAnimation();
+        window.Steps(50);
+        window.Shot($"window-{width}x{height}-trophy", output);
+        var gauge = window.View.gaugeImage.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var gaugeBottomRow = (int)(height - gauge.Y);
+        foreach (var filter in window.View.trophyController.SceneObject.GetComponentsInChildren<MeshFilter>())
+        foreach (var corner in TableCameraFit.Corners(filter.SharedMesh!.Bounds, filter.Transform.LocalToWorldMatrix))
+        {
+            var (x, y) = window.Pixel(corner);
+            Assert.True(x >= 0 && x < width && y > gaugeBottomRow && y < height, $"the grown trophy's corner is at ({x}, {y}); the gauge ends at row {gaugeBottomRow}");
+        }
     }
 
     [Fact]

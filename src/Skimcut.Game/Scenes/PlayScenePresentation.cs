@@ -16,9 +16,12 @@ namespace Skimcut.Game.Scenes;
 /// </summary>
 internal static class PlayScenePresentation
 {
-    /// <summary>How far the trophy hangs from the camera, and how high it reaches at twice its size.</summary>
+    /// <summary>
+    /// How far the trophy hangs from the camera, and how far from its origin it reaches at twice its size in any
+    /// of the shake's rotations (the cup's rim at twice its size).
+    /// </summary>
     private const float TrophyDistance = 7.2f;
-    private const float TrophyTopAtFullSize = 1.05f;
+    private const float TrophyTopAtFullSize = 1.25f;
 
     public static void Build(PlaySceneAssets assets, PlayRun run, Camera camera, Transform safeArea, MainView view, PlaySceneGroups.Result groups)
     {
