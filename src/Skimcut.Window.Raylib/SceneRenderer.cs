@@ -19,7 +19,7 @@ namespace Skimcut.Window.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int TransparentQueue = 2500;
-    private const int ShadowMapSize = 1024;
+    private const int ShadowMapSize = 512;
 
     private readonly LitShader _shader;
     private readonly RlMaterial _material;

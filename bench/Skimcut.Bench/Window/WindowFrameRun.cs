@@ -59,6 +59,8 @@ internal static class WindowFrameRun
         host.Scenes.LoadSceneImmediately(PlayScene.Name);
         for (var i = 0; i < replay.FrameCount; i++)
         {
+            // The game asks for 60 frames a second; the measure wants the frame's own cost, uncapped.
+            host.Time.TargetFrameRate = -1;
             var start = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

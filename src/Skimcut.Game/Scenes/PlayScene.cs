@@ -40,7 +40,10 @@ public static class PlayScene
     private static void Build(PlaySceneAssets assets, PlayRun run, ImportedModel? imported)
     {
         var camera = BuildCameraAndLight();
-        Solid("Floor", assets.FloorMesh, new Vector3(0, PlaySceneGroups.TableTop - assets.TableMesh.Bounds.Size.Y - 0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
+        var floor = Solid("Floor", assets.FloorMesh, new Vector3(0, PlaySceneGroups.TableTop - assets.TableMesh.Bounds.Size.Y - 0.1f, 0), assets.Floor);
+        floor.AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
+        // Nothing lies under the floor to be shadowed; leaving it out of the light's depth pass saves most of it.
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
         Solid("Table", assets.TableMesh, PlaySceneAssets.TableCentre, assets.Table).AddComponent<BoxCollider>().Size = assets.TableMesh.Bounds.Size;
 
         var groups = imported is null ? PlaySceneGroups.Build(assets.GroupShapes) : PlaySceneGroups.BuildImported(imported);
