@@ -10,11 +10,11 @@ using Skimcut.Game.Tests.MeshSlicing.Fixtures;
 namespace Skimcut.Bench;
 
 /// <summary>
-/// quick [sphere|cylinder|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz] [--runs R]:
-/// one line per case with the cut's median and spread, the streaming floor, their ratio, the most bytes a
-/// steady-state cut allocated beyond its two result meshes, the collections during the measured runs and
-/// the mean collector pause per cut or floor run, and the floor's pass alone into reused outputs (traffic
-/// without allocation) with the cut's ratio to it. --runs is a minimum; each case runs for about two seconds.
+/// quick [sphere|cylinder|torus|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz] [--runs R]:
+/// one line per case: the cut into reused meshes (median, 10th and 90th percentile), the streaming floor
+/// into reused outputs, their ratio, the most bytes a warm cut allocated, the collections during the measured
+/// runs, the 90th percentile over the median, and the allocating form's median for comparison. Cut and floor
+/// run alternately in this process. --runs is a minimum; each case runs for about two seconds.
 /// </summary>
 internal static class QuickRun
 {
@@ -41,13 +41,15 @@ internal static class QuickRun
         }
 
         Log.ConsoleEnabled = false;
+        var lohThreshold = AppContext.GetData("System.GC.LOHThreshold") ?? "default";
         Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {anchor} normal {normal}, at least {runs} runs per case; " +
-            $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}");
+            $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}, " +
+            $"large-object limit {lohThreshold}, tiered compilation {(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered) ? tiered : true)}");
         Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
-            $"{"B/cut extra",11} {"GCs 0/1/2",14} {"pause ms",9} {"traffic ms",10} {"cut/traf",8}");
+            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
             ? [(Path.GetFileName(source), ObjFile.Read(source))]
-            : (source == "all" ? ["sphere", "cylinder"] : new[] { source })
+            : (source == "all" ? BenchMeshes.Shapes : new[] { source })
                 .SelectMany(shape => sizes.Select(t => ($"{shape} {t}", BenchMeshes.Make(shape, t))));
         foreach (var (name, mesh) in cases) Measure(name, mesh, anchor, normal, runs);
         return 0;
@@ -58,100 +60,66 @@ internal static class QuickRun
         var transform = SceneObject.CreateTemplate("bench").Transform;
         var localNormal = Vector3.Normalize(normal);
         var floor = new StreamingFloor(mesh, anchor, localNormal);
-        if (MeshCut.CutMesh(mesh, transform, anchor, normal, true, true).front is null)
+        var outputs = floor.Allocate();
+        var (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true);
+        if (front is null)
         {
             Console.WriteLine($"{name,-28} the plane does not cross the mesh");
             return;
         }
 
-        // Warm-up until the pools have grown, the code is hot and the collector has settled its budgets on
-        // this allocation pattern: at least 30 pairs and half a second.
+        // Warm-up until the code is fully optimised and the collector has settled: at least 30 pairs and a second.
         var warmUp = Stopwatch.StartNew();
         var pairs = 0;
-        for (; pairs < 30 || warmUp.ElapsedMilliseconds < 500; pairs++)
+        for (; pairs < 30 || warmUp.ElapsedMilliseconds < 1000; pairs++)
         {
-            MeshCut.CutMesh(mesh, transform, anchor, normal, true, true);
-            floor.Run(mesh, anchor, localNormal);
+            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
+            floor.Run(mesh, anchor, localNormal, outputs);
         }
         var pairMs = warmUp.Elapsed.TotalMilliseconds / pairs;
-        // Enough runs for a stable median and tails: the given minimum, and about two seconds of pairs.
         var runs = Math.Clamp((int)(2000 / Math.Max(pairMs, 1e-3)), minRuns, 20_001);
 
         var cut = new double[runs];
         var floorMs = new double[runs];
-        var trafficMs = new double[runs];
-        var reused = floor.Allocate();
-        var extra = long.MinValue;
+        var allocated = 0L;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        var pause = GC.GetTotalPauseDuration();
         for (var r = 0; r < runs; r++)
         {
             // Alternate the order so neither side always finds the input warm in the cache.
-            if ((r & 1) == 0)
-            {
-                extra = Math.Max(extra, TimeCut(mesh, transform, anchor, normal, out cut[r]));
-                floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal);
-                trafficMs[r] = TimeFloor(floor, mesh, anchor, localNormal, reused);
-            }
-            else
-            {
-                trafficMs[r] = TimeFloor(floor, mesh, anchor, localNormal, reused);
-                floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal);
-                extra = Math.Max(extra, TimeCut(mesh, transform, anchor, normal, out cut[r]));
-            }
+            if ((r & 1) == 0) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
+            cut[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            if ((r & 1) == 1) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs);
         }
         var gcs = $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
-        var pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds / (2.0 * runs);
+
+        // The allocating form, for comparison, after the measured runs so its garbage does not touch them.
+        var plain = new double[Math.Min(runs, 101)];
+        for (var r = 0; r < plain.Length; r++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GC.KeepAlive(MeshCut.CutMesh(mesh, transform, anchor, normal, true, true).front);
+            plain[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
 
         Array.Sort(cut);
         Array.Sort(floorMs);
-        Array.Sort(trafficMs);
-        var trafficMedian = trafficMs[runs / 2];
+        Array.Sort(plain);
         var median = cut[runs / 2];
+        var p90 = cut[runs - 1 - runs / 10];
         var floorMedian = floorMs[runs / 2];
-        var spread = $"{median:F3} ({cut[runs / 10]:F3}-{cut[runs - 1 - runs / 10]:F3})";
+        var spread = $"{median:F3} ({cut[runs / 10]:F3}-{p90:F3})";
         Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,24} {floorMedian,9:F3} " +
-            $"{median / floorMedian,9:F2} {extra,11} {gcs,14} {pauseMs,9:F3} {trafficMedian,10:F3} {median / trafficMedian,8:F2}");
+            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3}");
     }
 
-    /// <summary>Times one cut; returns the bytes it allocated beyond its two result meshes.</summary>
-    private static long TimeCut(Mesh mesh, Transform transform, Vector3 anchor, Vector3 normal, out double ms)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        var (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true);
-        ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return allocated - ResultBytes(front!) - ResultBytes(back!);
-    }
-
-    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs? reuse = null)
+    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs outputs)
     {
         var start = Stopwatch.GetTimestamp();
-        GC.KeepAlive(floor.Run(mesh, anchor, normal, reuse));
+        GC.KeepAlive(floor.Run(mesh, anchor, normal, outputs));
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static readonly long EmptyMeshBytes = MeasureEmptyMesh();
-
-    /// <summary>What a result mesh owns: the mesh object and its arrays (each rounded up to the 8-byte allocation grain).</summary>
-    private static long ResultBytes(Mesh mesh)
-    {
-        long bytes = EmptyMeshBytes;
-        bytes += ArrayBytes(12L * mesh.VertexCount);
-        bytes += ArrayBytes(12L * mesh.VertexCount);
-        bytes += ArrayBytes(8L * mesh.VertexCount);
-        if (mesh.SubMeshCount != 1) bytes += ArrayBytes(8L * mesh.SubMeshCount);
-        for (var s = 0; s < mesh.SubMeshCount; s++) bytes += ArrayBytes(4L * mesh.GetTriangles(s).Length);
-        return bytes;
-    }
-
-    private static long ArrayBytes(long payload) => (24 + payload + 7) & ~7L;
-
-    private static long MeasureEmptyMesh()
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        GC.KeepAlive(new Mesh("Split Mesh front"));
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

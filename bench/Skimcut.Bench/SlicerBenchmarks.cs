@@ -7,7 +7,7 @@ using Skimcut.Game.MeshSlicing;
 
 namespace Skimcut.Bench;
 
-/// <summary>One horizontal cut with its cap, against the streaming floor over the same mesh.</summary>
+/// <summary>One horizontal cut with its cap into reused meshes, against the streaming floor into reused outputs.</summary>
 [MemoryDiagnoser]
 public class SlicerBenchmarks
 {
@@ -15,8 +15,10 @@ public class SlicerBenchmarks
     private Mesh _mesh = null!;
     private Transform _transform = null!;
     private StreamingFloor _floor = null!;
+    private StreamingFloor.Outputs _outputs = null!;
+    private Mesh? _front, _back;
 
-    [Params("sphere", "cylinder")]
+    [Params("sphere", "cylinder", "torus")]
     public string Shape { get; set; } = "sphere";
 
     [Params(1_000, 10_000, 100_000, 1_000_000)]
@@ -29,11 +31,16 @@ public class SlicerBenchmarks
         _mesh = BenchMeshes.Make(Shape, Triangles);
         _transform = SceneObject.CreateTemplate("bench").Transform;
         _floor = new StreamingFloor(_mesh, Anchor, -Vector3.UnitY);
+        _outputs = _floor.Allocate();
     }
 
     [Benchmark(Baseline = true)]
-    public StreamingFloor.Outputs Floor() => _floor.Run(_mesh, Anchor, -Vector3.UnitY);
+    public StreamingFloor.Outputs Floor() => _floor.Run(_mesh, Anchor, -Vector3.UnitY, _outputs);
 
     [Benchmark]
-    public Mesh? Cut() => MeshCut.CutMesh(_mesh, _transform, Anchor, -Vector3.UnitY, true, true).front;
+    public Mesh? Cut()
+    {
+        (_front, _back) = MeshCut.CutMesh(_mesh, _transform, Anchor, -Vector3.UnitY, true, true, _front, _back);
+        return _front;
+    }
 }

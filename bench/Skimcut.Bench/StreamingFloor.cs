@@ -4,10 +4,10 @@ using Skimcut.Engine.Graphics;
 namespace Skimcut.Bench;
 
 /// <summary>
-/// The memory traffic no slicer can avoid: one pass that sides every vertex and copies it, and every whole
-/// triangle (by its first vertex's side), into one of two pre-sized outputs, without splitting anything.
-/// Like the cut, every run allocates its outputs afresh (exact-sized, not zeroed), so both pay the same
-/// allocation and collection costs; the sizes are counted once up front, since sizing is not traffic.
+/// The memory traffic no slicer can avoid: one pass that reads every vertex once (position, normal, texture
+/// coordinate), sides it and copies it into one of two outputs, and one that copies every whole triangle
+/// (by its first vertex's side) with its indices remapped, without splitting anything. The outputs are
+/// allocated once and reused, as the slicer's reusing form reuses its result meshes.
 /// </summary>
 public sealed class StreamingFloor
 {
@@ -37,13 +37,9 @@ public sealed class StreamingFloor
     /// <summary>New outputs of the sizes counted up front.</summary>
     public Outputs Allocate() => new(_frontVertices, _backVertices, _frontIndices, _backIndices);
 
-    /// <summary>
-    /// One streaming pass into fresh outputs, or into <paramref name="reuse"/> to time the traffic alone;
-    /// returns the outputs so nothing can be optimised away.
-    /// </summary>
-    public Outputs Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal, Outputs? reuse = null)
+    /// <summary>One streaming pass into <paramref name="output"/>; returns it so nothing can be optimised away.</summary>
+    public Outputs Run(Mesh mesh, Vector3 localAnchor, Vector3 localNormal, Outputs output)
     {
-        var output = reuse ?? Allocate();
         var v = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;

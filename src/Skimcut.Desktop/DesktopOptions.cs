@@ -8,11 +8,13 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
 /// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
-/// <c>--scene NAME</c> (the scene to start in) and <c>--page NAME</c> (the Showcase page to open).
+/// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open),
+/// <c>--verbose</c> (information lines on the console too, not only in the log file) and <c>--ads</c> (an
+/// interstitial between play cycles).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--help]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--help]";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
     public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
@@ -40,6 +42,12 @@ public sealed record DesktopOptions
 
     /// <summary>Shows the engine's demo scene instead of the play scene.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows information lines on the console as well; warnings and errors show always.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Shows an interstitial between play cycles, behind the ad service's rate gate.</summary>
+    public bool Ads { get; init; }
 
     /// <summary>The scene to start in; null starts in the play scene (or the Showcase when a page is named).</summary>
     public string? Scene { get; init; }
@@ -89,6 +97,12 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--ads":
+                    options = options with { Ads = true };
                     break;
                 case "--scene":
                     if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))

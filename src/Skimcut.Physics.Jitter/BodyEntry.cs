@@ -37,8 +37,14 @@ internal sealed class BodyEntry
 
     public bool HasPose { get; set; }
 
+    /// <summary>Put down by game code since the last step (noticed while its shapes were rebuilt).</summary>
+    public bool Placed { get; set; }
+
     /// <summary>Created for the coming step.</summary>
     public bool IsNew { get; set; }
+
+    /// <summary>Solid colliders this body was placed inside and has not left yet: no contacts with them.</summary>
+    public List<ColliderEntry> PassThrough { get; } = [];
 
     /// <summary>A kinematic move in progress: the exact target, and the velocity to restore after the step.</summary>
     public Vector3? MoveTarget { get; set; }

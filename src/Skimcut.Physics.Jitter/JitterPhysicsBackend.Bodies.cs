@@ -120,6 +120,20 @@ public sealed partial class JitterPhysicsBackend
         }
         com = volume > 0f ? com / volume : Vector3.Zero;
 
+        // Place the body before its shapes enter the broad phase: a burst of new bodies all inserted at the
+        // origin makes one degenerate tree that every later move has to untangle (milliseconds for 200 pieces).
+        var owner = b.Component!.Transform;
+        var position = owner.Position;
+        var orientation = owner.Rotation;
+        // A pose that game code wrote since our last write is a placement, also when the shapes change with it.
+        if (!b.HasPose || position != b.LastPosition || orientation != b.LastRotation) b.Placed = true;
+        body.Orientation = orientation;
+        body.Position = position + Vector3.Transform(com, orientation);
+        b.LastPosition = position;
+        b.LastRotation = orientation;
+        b.HasPose = true;
+        b.CenterOfMass = com;
+
         foreach (var k in b.BuiltFrom)
         {
             RigidBodyShape shape = new BoxShape(k.Size);
@@ -134,11 +148,6 @@ public sealed partial class JitterPhysicsBackend
             k.Collider.Owner = b;
             k.Collider.Shape = shape;
             _colliderByShape[shape] = k.Collider;
-        }
-        if (b.CenterOfMass != com)
-        {
-            b.CenterOfMass = com;
-            b.HasPose = false; // the body moves to the new middle
         }
         b.AppliedMass = 0f;
     }
@@ -199,6 +208,8 @@ public sealed partial class JitterPhysicsBackend
             // Read carefully: a pose that differs from the one we last wrote was set by game code, so it is a teleport.
             var position = t.Position;
             var rotation = t.Rotation;
+            var placed = b.IsNew || b.Placed;
+            b.Placed = false;
             if (!b.HasPose || position != b.LastPosition || rotation != b.LastRotation)
             {
                 body.Orientation = rotation;
@@ -206,7 +217,9 @@ public sealed partial class JitterPhysicsBackend
                 b.LastPosition = position;
                 b.LastRotation = rotation;
                 b.HasPose = true;
+                placed = true;
             }
+            if (placed && rb.PassThroughWherePlaced && !rb.IsKinematic) FindPlacementOverlaps(b);
 
             if (rb.TakeVelocityChanged())
             {
@@ -297,6 +310,7 @@ public sealed partial class JitterPhysicsBackend
             }
         }
         _world.Remove(body);
+        ForgetPassThrough(b);
         b.Body = null;
         b.BuiltFrom.Clear();
         b.HasPose = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Physics;
@@ -20,9 +21,11 @@ namespace Skimcut.Physics.Jitter;
 /// simulation makes no contacts between a kinematic and a static body), and overlaps that ended are queued
 /// as exits.</item>
 /// </list>
+/// A body marked <see cref="Rigidbody.PassThroughWherePlaced"/> makes no contacts with the solid boxes it was
+/// placed inside until its boxes have left them.
 /// Main thread only. See docs/physics.md for the rules on disabled, removed and resized colliders.
 /// </summary>
-public sealed partial class JitterPhysicsBackend : IPhysicsBackend
+public sealed partial class JitterPhysicsBackend : IPhysicsBackend, IBroadPhaseFilter
 {
     private readonly World _world = new();
     private readonly List<BodyEntry> _bodies = [];
@@ -41,6 +44,7 @@ public sealed partial class JitterPhysicsBackend : IPhysicsBackend
         // iterations per substep pay for them (200 tumbling pieces stay near 2 ms a step).
         _world.SubstepCount = 2;
         _world.SolverIterations = (4, 2);
+        _world.BroadPhaseFilter = this;
     }
 
     /// <summary>Gravity in world units per second squared; (0, −9.81, 0) by default.</summary>
@@ -101,6 +105,7 @@ public sealed partial class JitterPhysicsBackend : IPhysicsBackend
         ApplyPosesAndCommands(fixedDeltaTime);
         _world.Step(fixedDeltaTime, MultiThreaded);
         SyncBodiesOut();
+        ReleaseLeftOverlaps();
         DetectTriggerExits();
     }
 
@@ -134,6 +139,7 @@ public sealed partial class JitterPhysicsBackend : IPhysicsBackend
         }
         entry.Overlaps.Clear();
         foreach (var c in _colliders) c.Overlaps.Remove(entry);
+        foreach (var b in _passingThrough) b.PassThrough.Remove(entry);
         _exits.RemoveAll(e => e.Trigger == entry.Collider || e.Other == entry.Collider);
     }
 }

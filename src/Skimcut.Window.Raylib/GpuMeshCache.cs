@@ -71,16 +71,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private Entry Upload(EngineMesh mesh)
     {
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        // The backing arrays with their counts: a mesh refilled in place may hold arrays longer than its data.
+        var vertexCount = mesh.VertexCount;
+        var vertices = mesh.VertexArray;
+        var normals = mesh.NormalArray.Length >= vertexCount ? mesh.NormalArray : null;
+        var uv = mesh.UvArray.Length >= vertexCount ? mesh.UvArray : null;
         var subs = new RlMesh[mesh.SubMeshCount];
         long bytes = 0;
         var badIndices = false;
         for (var s = 0; s < subs.Length; s++)
         {
-            var indices = mesh.GetTriangles(s);
-            var triangles = indices.Length / 3;
+            var indices = mesh.GetIndexArray(s);
+            var triangles = mesh.GetIndexCount(s) / 3;
             var count = triangles * 3;
             var rl = new RlMesh { VertexCount = count, TriangleCount = triangles };
             if (count > 0)
@@ -91,7 +93,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 for (var t = 0; t < triangles; t++)
                 {
                     int a = indices[t * 3], b = indices[t * 3 + 1], c = indices[t * 3 + 2];
-                    if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+                    if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
                     {
                         // A broken triangle is drawn as nothing rather than reading outside the vertex arrays.
                         badIndices = true;
@@ -128,7 +130,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             subs[s] = rl;
         }
-        if (badIndices) Log.Warning($"Mesh {mesh.Name}: triangle indices outside its {vertices.Length} vertices were skipped");
+        if (badIndices) Log.Warning($"Mesh {mesh.Name}: triangle indices outside its {vertexCount} vertices were skipped");
         Uploads++;
         LiveBytes += bytes;
         return new Entry { Version = mesh.Version, SubMeshes = subs, Bytes = bytes };

@@ -36,7 +36,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         _options = options ?? new RaylibWindowOptions();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");

@@ -25,8 +25,10 @@ internal static class RaylibInput
     public static void Poll(GameHost host)
     {
         var input = host.Input;
-        foreach (var (rl, key) in Keys)
-            if (IsKeyPressed(rl)) input.InjectKeyDown(key);
+        // The queue of keys that went down since the last poll keeps a tap that was pressed and released
+        // within one frame, which the key's down state no longer shows.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (ToEngine((KeyboardKey)code) is { } key) input.InjectKeyDown(key);
 
         var mouse = GetMousePosition();
         var position = new Vector2(mouse.X, host.ScreenHeight - mouse.Y);
@@ -46,5 +48,12 @@ internal static class RaylibInput
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) ui.InjectText(char.ConvertFromUtf32(c));
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.InjectTextKey(TextKey.Backspace);
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.InjectTextKey(TextKey.Submit);
+    }
+
+    private static EngineKey? ToEngine(KeyboardKey key)
+    {
+        foreach (var (rl, engine) in Keys)
+            if (rl == key) return engine;
+        return null;
     }
 }

@@ -8,10 +8,17 @@ namespace Skimcut.Window.Raylib;
 /// The UI font. It prefers a Japanese-capable font installed with the system (IPA Gothic, from the
 /// fonts-ipafont-gothic package), falls back to DejaVu Sans and then to raylib's built-in font with one warning.
 /// Glyphs are baked on demand: a text with characters not yet in the atlas rebuilds it once, before drawing.
+/// The atlas is built here rather than by Raylib's one-call loader because that loader warns about every
+/// glyph taller than the bake size, and IPA Gothic's vertical bar, which spans the whole line, rounds to one
+/// pixel taller at every size; each glyph has <see cref="Padding"/> pixels of room around it, so only a glyph
+/// that outgrows that room is worth a warning, and that is the check made here.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     private const int BakeSize = 48;
+
+    /// <summary>Empty pixels around each glyph in the atlas, as Raylib's own loader leaves.</summary>
+    private const int Padding = 4;
 
     private static readonly string[] JapaneseFonts =
     [
@@ -65,8 +72,56 @@ internal sealed class UiFont : IDisposable
             return;
         }
         var codepoints = _codepoints.ToArray();
-        Font = LoadFontEx(_path, BakeSize, codepoints, codepoints.Length);
+        Font = Bake(_path, codepoints) ?? GetFontDefault();
         SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Raylib's loader step by step: glyph bitmaps, one atlas, its texture; null when the file does not load.</summary>
+    private static Font? Bake(string path, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"UI font: could not read {path}: {e.Message}; using the built-in font");
+            return null;
+        }
+        GlyphInfo* glyphs;
+        using (RaylibLog.AsInfo("FONT: Character"))
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(bytes, data.Length, BakeSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+        {
+            Log.Warning($"UI font: {path} is not a font that loads; using the built-in font");
+            return null;
+        }
+        for (var i = 0; i < codepoints.Length; i++)
+            if (glyphs[i].Image.Height > BakeSize + 2 * Padding)
+                Log.Warning($"UI font: glyph U+{codepoints[i]:X4} is {glyphs[i].Image.Height} px tall, more than its {BakeSize + 2 * Padding} px cell; it may be cut");
+
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
+        var font = new Font
+        {
+            BaseSize = BakeSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        // As Raylib's loader does: each glyph keeps its own part of the atlas, for drawing text into images.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+        }
+        UnloadImage(atlas);
+        return font;
     }
 
     public void Dispose()

@@ -120,8 +120,12 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
+        // Set before Begin, so a change of texture closes the running draw call on an aligned vertex; and
+        // again after it, because a Begin that changes the draw mode (text draws quads) opens a new draw call
+        // with the default texture.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var centre = _polygon[0];
         for (var i = 1; i + 1 < _polygon.Count; i++)

@@ -4,16 +4,22 @@ namespace Skimcut.Backends.Tests;
 
 /// <summary>
 /// Runs the built desktop app as its own process, optionally on a display, and collects what it printed.
-/// Each run keeps its saved progress in a data folder of its own (a fresh one unless given), never the user's.
+/// Each run keeps its saved progress in a data folder of its own (a fresh one unless given), and its log in a
+/// test folder, never the user's.
 /// </summary>
 internal static class DesktopProcess
 {
-    public static (int Code, string Out, string Err) Run(string? display, params string[] args)
+    /// <summary>Where the runs write their log files unless a test says otherwise: not the user's state folder.</summary>
+    public static readonly string LogFolder = Path.Combine(Path.GetTempPath(), "skimcut-tests", $"logs-{Environment.ProcessId}");
+
+    public static (int Code, string Out, string Err) Run(string? display, params string[] args) => RunLoggingTo(display, LogFolder, args);
+
+    public static (int Code, string Out, string Err) RunLoggingTo(string? display, string logFolder, params string[] args)
     {
         var data = Path.Combine(Path.GetTempPath(), "skimcut-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            return RunIn(data, display, args);
+            return RunIn(data, display, logFolder, args);
         }
         finally
         {
@@ -22,13 +28,17 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs with <paramref name="dataDirectory"/> as the data folder, so runs can share saved progress.</summary>
-    public static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, params string[] args)
+    public static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, params string[] args) =>
+        RunIn(dataDirectory, display, LogFolder, args);
+
+    private static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, string logFolder, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null) start.Environment["DISPLAY"] = display;
         start.Environment["SKIMCUT_DATA_DIR"] = dataDirectory;
+        start.Environment["SKIMCUT_LOG_DIR"] = logFolder;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

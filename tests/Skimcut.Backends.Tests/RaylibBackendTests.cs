@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Skimcut.Game.Scenes;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
@@ -47,6 +48,19 @@ public sealed class RaylibBackendTests(ITestOutputHelper output)
         });
         host.Scenes.LoadSceneImmediately("Soak");
         return (host, filter!, camera!);
+    }
+
+    [Fact]
+    public void RaylibsOwnMessages_ComeThroughTheLogAtTheirLevel_AndTheUiFontLoadsWithoutAWarning()
+    {
+        if (!TryUseDisplay()) return;
+        using var log = Log.Capture();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 270, Height = 480, DefaultFrameRate = 0 });
+        var (host, _, _) = Scene(backend);
+        using (host) host.Step(1f / 60f); // the first frame bakes the UI font
+        Assert.Contains(log.Infos, line => line.StartsWith("raylib: DISPLAY: Device initialized", StringComparison.Ordinal));
+        Assert.Contains(log.Infos, line => line.StartsWith("raylib: TEXTURE:", StringComparison.Ordinal));
+        Assert.Empty(log.Warnings.Concat(log.Errors));
     }
 
     [Fact]

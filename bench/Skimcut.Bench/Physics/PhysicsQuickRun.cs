@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skimcut.Engine.Diagnostics;
 
 namespace Skimcut.Bench.Physics;
@@ -9,21 +8,18 @@ internal static class PhysicsQuickRun
     public static int Run(int pieces = 200, int runs = 5)
     {
         Log.ConsoleEnabled = false;
-        using (var warmup = new TumblingPiecesScene(pieces)) for (var i = 0; i < 50; i++) warmup.Frame();
-        var times = new List<double>();
+        // Every timed scene once untimed first: the collision code for deep or odd contacts is compiled the first
+        // time a scene needs it (2-3 ms, once per process), and that is start-up cost, not the frame cost measured.
+        for (var seed = 1; seed <= runs; seed++)
+            using (var warmup = new TumblingPiecesScene(pieces, seed))
+                for (var i = 0; i < PhysicsStepBenchmark.FramesPerRun; i++) warmup.Frame();
+        var times = new FrameTimes();
         for (var run = 0; run < runs; run++)
         {
             using var scene = new TumblingPiecesScene(pieces, seed: run + 1);
-            for (var i = 0; i < PhysicsStepBenchmark.FramesPerRun; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                scene.Frame();
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
+            for (var i = 0; i < PhysicsStepBenchmark.FramesPerRun; i++) times.Time(run, i, scene.Frame);
         }
-        var sorted = times.Order().ToArray();
-        Console.WriteLine($"physics: {pieces} pieces, {times.Count} frames: mean {times.Average():F3} ms, median {sorted[sorted.Length / 2]:F3} ms, " +
-            $"95th percentile {sorted[(int)(sorted.Length * 0.95)]:F3} ms, worst {sorted[^1]:F3} ms per frame (target < 4 ms)");
+        Console.WriteLine($"physics: {pieces} pieces, {times.Count} frames: {times.Summary()} (target: every frame < 4 ms)");
         return 0;
     }
 }

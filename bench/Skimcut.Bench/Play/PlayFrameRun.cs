@@ -16,42 +16,37 @@ namespace Skimcut.Bench.Play;
 /// <summary>
 /// Frame CPU time of the play scene over a replayed session (headless, real physics), and the time of each
 /// single cut of the scene's meshes. Reports the median and worst frame, the worst frame with a cut, and
-/// the worst single cut; the target is no frame over 8 ms while cutting.
+/// the worst single cut, each worst frame with the run and frame it fell on; the target is every frame under 4 ms.
 /// </summary>
 internal static class PlayFrameRun
 {
     public static int Run(int runs = 5)
     {
         Log.ConsoleEnabled = false;
-        RunSession(out _); // warm-up: JIT, first uploads, pools
-        var all = new List<double>();
-        var cutFrames = new List<double>();
-        for (var run = 0; run < runs; run++)
-        {
-            all.AddRange(RunSession(out var withCuts));
-            cutFrames.AddRange(withCuts);
-        }
-        var sorted = all.Order().ToArray();
-        Console.WriteLine($"play frames: {all.Count} frames over {runs} replays: median {sorted[sorted.Length / 2]:F3} ms, " +
-            $"95th percentile {sorted[(int)(sorted.Length * 0.95)]:F3} ms, worst {sorted[^1]:F3} ms (target: none over 8 ms while cutting)");
-        if (cutFrames.Count > 0)
-            Console.WriteLine($"frames with a cut: {cutFrames.Count}, median {cutFrames.Order().ElementAt(cutFrames.Count / 2):F3} ms, worst {cutFrames.Max():F3} ms");
+        RunSession(-1, new FrameTimes(), new FrameTimes()); // warm-up: JIT, first uploads, pools
+        var all = new FrameTimes();
+        var cutFrames = new FrameTimes();
+        for (var run = 0; run < runs; run++) RunSession(run, all, cutFrames);
+        Console.WriteLine($"play frames: {all.Count} frames over {runs} replays: {all.Summary()} (target: every frame < 4 ms)");
+        if (cutFrames.Count > 0) Console.WriteLine($"frames with a cut: {cutFrames.Count}, {cutFrames.Summary()}");
         var (name, worstCut) = WorstSingleCut();
         Console.WriteLine($"worst single cut: {worstCut:F3} ms ({name})");
         return 0;
     }
 
-    private static List<double> RunSession(out List<double> framesWithCuts)
+    private static void RunSession(int run, FrameTimes all, FrameTimes framesWithCuts)
     {
         var replay = PlaySession.ThreeDrags();
-        var times = new List<double>(replay.FrameCount);
-        framesWithCuts = [];
         var headless = new HeadlessBackend(540, 960);
+        // A fresh install each session, and never the user's own saved progress.
+        var data = Directory.CreateTempSubdirectory("skimcut-bench-").FullName;
+        using var cleanup = new DeleteOnDispose(data);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = replay.Seed,
             Physics = new JitterPhysicsBackend(),
             Backend = new ReplayPlayer(replay, headless),
+            DataDirectory = data,
         });
         headless.PollInput(host);
         PlayScene.Register(host);
@@ -59,13 +54,9 @@ internal static class PlayFrameRun
         for (var i = 0; i < replay.FrameCount; i++)
         {
             var pieces = Pieces();
-            var start = Stopwatch.GetTimestamp();
-            host.Step(1f / 60f);
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            times.Add(ms);
-            if (Pieces() > pieces) framesWithCuts.Add(ms);
+            var ms = all.Time(run, i, () => host.Step(1f / 60f));
+            if (Pieces() > pieces) framesWithCuts.Add(ms, run, i);
         }
-        return times;
     }
 
     private static int Pieces() => MainPresenter.I?.View.cutter.View.PieceFactoryController.ActivePieces.Count ?? 0;
@@ -94,5 +85,14 @@ internal static class PlayFrameRun
             if (best > worst.Item2) worst = ($"{mesh.Name}, {mesh.GetAllTriangles().Length / 3} triangles", best);
         }
         return worst;
+    }
+
+    private sealed class DeleteOnDispose(string folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

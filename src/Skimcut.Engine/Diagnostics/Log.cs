@@ -1,8 +1,9 @@
 namespace Skimcut.Engine.Diagnostics;
 
 /// <summary>
-/// The engine log: information, warning, error and exception channels. Lines go to the console (colours
-/// for warnings and errors when it is a terminal) and to any capture, which tests use to assert on messages.
+/// The engine log: information, warning, error and exception channels. Lines go to the console from
+/// <see cref="ConsoleLevel"/> up (colours for warnings and errors when it is a terminal), every line to the
+/// <see cref="File"/> when there is one, and to any capture, which tests use to assert on messages.
 /// Logging never throws.
 /// </summary>
 public static class Log
@@ -14,10 +15,16 @@ public static class Log
     /// <summary>Whether lines are written to the console; tests and benchmarks may turn it off.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>The least level the console shows; the desktop app shows warnings and up unless asked for more.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Where every line is written as well, or null.</summary>
+    public static LogFileWriter? File { get; set; }
+
     public static void Info(object? message, object? context = null)
     {
         // Hot paths log on every call (the slicer on every cut): with nobody to read the line, build nothing.
-        if (!HasReader) return;
+        if (!HasInfoReader) return;
         Write(new LogEntry(LogLevel.Info, Text(message), context));
     }
 
@@ -57,7 +64,9 @@ public static class Log
         }
     }
 
-    private static bool HasReader => ConsoleEnabled || _captureCount > 0;
+    private static bool HasReader => ConsoleEnabled || _captureCount > 0 || File is not null;
+
+    private static bool HasInfoReader => (ConsoleEnabled && ConsoleLevel <= LogLevel.Info) || _captureCount > 0 || File is not null;
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 
@@ -66,6 +75,7 @@ public static class Log
         LogCapture[] captures;
         lock (Gate) captures = Captures.ToArray();
         foreach (var c in captures) c.Add(entry);
-        if (ConsoleEnabled) ConsoleLogWriter.Write(entry);
+        File?.Write(entry);
+        if (ConsoleEnabled && entry.Level >= ConsoleLevel) ConsoleLogWriter.Write(entry);
     }
 }

@@ -28,6 +28,13 @@ public sealed class Rigidbody : Component
     private Vector3 _pendingAcceleration;
     private bool _velocityChanged;
 
+    /// <summary>
+    /// When set, a body put down by game code (made, shown again, or teleported) inside solid boxes passes
+    /// through those boxes until it has left them, instead of being squeezed out sideways or down; everything
+    /// else it meets collides as usual. A slice cut from an object starts inside what is left of it.
+    /// </summary>
+    public bool PassThroughWherePlaced { get; set; }
+
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -181,6 +188,13 @@ public sealed class Rigidbody : Component
             default: Log.Warning($"Rigidbody.AddForce: unknown force mode {mode}: ignored", SceneObject); break;
         }
     }
+
+    /// <summary>True while a move or turn waits for the next physics step.</summary>
+    internal bool HasPendingPose => _pendingPosition.HasValue || _pendingRotation.HasValue;
+
+    /// <summary>Where the queued move and turn will put the body (its current pose where none is queued).</summary>
+    internal (Vector3 Position, Quaternion Rotation) PendingPose =>
+        (_pendingPosition ?? Transform.Position, _pendingRotation ?? Transform.Rotation);
 
     internal Vector3? TakePendingPosition()
     {

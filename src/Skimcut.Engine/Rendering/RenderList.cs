@@ -1,5 +1,7 @@
+using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
+using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 
@@ -8,7 +10,9 @@ namespace Skimcut.Engine.Rendering;
 /// <summary>
 /// What one frame draws, gathered in one walk over the active objects of the loaded scenes: cameras by depth,
 /// the first light, the meshes, billboards and world-space texts. A backend fills it once per frame and
-/// reuses it, so the lists do not allocate after the first frames.
+/// reuses it, so the lists do not allocate after the first frames. A body with a move queued for the next
+/// physics step is drawn where the move takes it, with everything under it: the blade follows the pointer in
+/// the frame that read it, whether or not a 50 Hz step falls in that 60 Hz frame.
 /// </summary>
 public sealed class RenderList
 {
@@ -29,8 +33,8 @@ public sealed class RenderList
         Billboards.Clear();
         WorldTexts.Clear();
         Light = null;
-        foreach (var root in host.Scenes.ActiveScene.RootObjects) Walk(root);
-        foreach (var root in host.Scenes.PersistentScene.RootObjects) Walk(root);
+        foreach (var root in host.Scenes.ActiveScene.RootObjects) Walk(root, null);
+        foreach (var root in host.Scenes.PersistentScene.RootObjects) Walk(root, null);
         SortCameras(Cameras);
     }
 
@@ -51,7 +55,7 @@ public sealed class RenderList
         cameras.AddRange(ordered);
     }
 
-    private void Walk(SceneObject obj)
+    private void Walk(SceneObject obj, Matrix4x4? correction)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         MeshFilter? filter = null;
@@ -63,6 +67,7 @@ public sealed class RenderList
             {
                 case MeshFilter f: filter = f; break;
                 case MeshRenderer r: renderer = r; break;
+                case Rigidbody body when body.HasPendingPose: correction = PendingPoseCorrection(body); break;
                 case Camera { Enabled: true } c: Cameras.Add(c); break;
                 case Light { Enabled: true } l: Light ??= l; break;
                 case WorldTextLabel { Enabled: true } t: WorldTexts.Add(t); break;
@@ -70,7 +75,21 @@ public sealed class RenderList
             }
         }
         if (filter?.SharedMesh is { VertexCount: > 0 } mesh && renderer is { Enabled: true })
-            Meshes.Add(new MeshDrawItem(mesh, renderer, obj.Transform.LocalToWorldMatrix));
-        foreach (var child in obj.Transform.Children) Walk(child.SceneObject);
+        {
+            var world = obj.Transform.LocalToWorldMatrix;
+            Meshes.Add(new MeshDrawItem(mesh, renderer, correction is { } c ? world * c : world));
+        }
+        foreach (var child in obj.Transform.Children) Walk(child.SceneObject, correction);
+    }
+
+    /// <summary>Carries a point from where the body is to where its queued move and turn put it.</summary>
+    private static Matrix4x4 PendingPoseCorrection(Rigidbody body)
+    {
+        var t = body.Transform;
+        var (position, rotation) = (t.Position, t.Rotation);
+        var (targetPosition, targetRotation) = body.PendingPose;
+        var now = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var then = Matrix4x4.CreateFromQuaternion(targetRotation) * Matrix4x4.CreateTranslation(targetPosition);
+        return Matrix4x4.Invert(now, out var inverse) ? inverse * then : Matrix4x4.Identity;
     }
 }

@@ -39,6 +39,9 @@ public sealed class CutterModel : IStateModel<CutterStateType>
 
     public Material? CrossSectionMaterial => dataObject.CrossSectionMaterial;
 
+    /// <summary>Meshes of earlier cuts that nothing draws any more, for the next cut to refill.</summary>
+    public CutMeshRecycler Meshes { get; } = new();
+
     /// <summary>The rest position at the current cutting height; the glide back goes here.</summary>
     public Vector3 ResetPosition => new(StartPosition.X, positionY, StartPosition.Z);
 

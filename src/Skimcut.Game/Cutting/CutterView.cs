@@ -88,15 +88,18 @@ public sealed class CutterView : Behaviour
     /// <summary>
     /// One piece's life: rent it now (inside the call that starts the task), wait its lifetime in game time,
     /// return it. The return applies only to this rent: a piece that was taken back early, and perhaps handed
-    /// out again for another cut, is left alone. A cancelled wait leaves the piece out.
+    /// out again for another cut, is left alone. A cancelled wait leaves the piece out. After a return,
+    /// <paramref name="onReturned"/> gets the mesh the hidden piece no longer draws.
     /// </summary>
-    public async Task RentCutObjectPiece(float cutObjectPieceLifeTime, Mesh mesh, CutObjectData data, CancellationToken token)
+    public async Task RentCutObjectPiece(float cutObjectPieceLifeTime, Mesh mesh, CutObjectData data, CancellationToken token,
+        Action<Mesh>? onReturned = null)
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData("backSide", mesh, data));
         var use = piece.RentCount;
         await GameTask.Delay(cutObjectPieceLifeTime, token);
         if (piece.RentCount != use || !pieceFactoryController.IsActive(piece)) return;
         pieceFactoryController.Return(piece);
+        onReturned?.Invoke(mesh);
     }
 
     public void ReturnPieceAll() => pieceFactoryController.ReturnAll();

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;
 using Skimcut.Game.AppShell.Constants;
@@ -63,19 +64,26 @@ public sealed class CuttingCutterState : CutterStateBase
         var body = view.Position;
         var anchor = new Vector3(body.X, model.ResetPosition.Y - PlaneOffsetBelowHeight, body.Z);
         var crossSection = model.CrossSectionMaterial;
-        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, true, crossSection is not null);
+        var meshes = model.Meshes;
+        Mesh? reuseFront = meshes.Take(), reuseBack = meshes.Take();
+        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, true, crossSection is not null, reuseFront, reuseBack);
 
         var lifeTime = model.CutObjectPieceLifeTime;
         if (front is null || back is null)
         {
+            meshes.Release(reuseFront);
+            meshes.Release(reuseBack);
             data.SetActive(false);
-            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, mesh, data, token));
+            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, mesh, data, token, meshes.Release));
             data.SetNull();
         }
         else
         {
+            meshes.Made(front, back);
             data.SetMesh(front, data.Material, crossSection);
-            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token));
+            // The object no longer draws its previous mesh.
+            meshes.Release(mesh);
+            piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token, meshes.Release));
         }
         MainPresenter.I?.View.UpdateGauge();
     }

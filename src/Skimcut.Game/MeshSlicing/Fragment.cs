@@ -111,11 +111,15 @@ internal sealed class Fragment
             cur = cur.next;
         }
 
-        if (MeshCut._makeCutSurface) MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
+        // A piece whose both ends are one vertex on the plane has no length: nothing to cap.
+        if (MeshCut._makeCutSurface && vertex0.VertexKey != vertex1.VertexKey)
+            MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
     }
 
+    /// <summary>Appends a triangle unless two of its corners are one vertex, as where a corner lies on the plane.</summary>
     private static void AddTri(UnsafeList<int> list, int a, int b, int c)
     {
+        if (a == b || b == c || c == a) return;
         list.Add(a);
         list.Add(b);
         list.Add(c);

@@ -30,7 +30,8 @@ internal sealed class FragmentList
         {
             var entry = bucket[i];
             // Read carefully: the key is only the bucket filter; the full direction must match too.
-            if (entry.KEY_CUTLINE != KEY_CUTLINE || !entry.HasSameDirection(current)) continue;
+            // Pieces of different sub-meshes never merge: each keeps its triangles in its own sub-mesh.
+            if (entry.KEY_CUTLINE != KEY_CUTLINE || entry.submesh != current.submesh || !entry.HasSameDirection(current)) continue;
             Fragment earlier, later;
             if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX)
             {

@@ -11,7 +11,9 @@ namespace Skimcut.Game.MeshSlicing;
 /// vertex per cut edge, collinear pieces of the cut line are merged and re-fanned, and a flat cap closes
 /// both parts when asked.
 /// All working state is one static set that every call clears and refills, so a steady-state cut allocates
-/// only its two result meshes. Main thread only; not reentrant.
+/// only its two result meshes, and nothing at all when it refills meshes the caller hands back. Tolerances
+/// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
+/// Main thread only; not reentrant.
 /// </summary>
 public static partial class MeshCut
 {
@@ -20,8 +22,11 @@ public static partial class MeshCut
     public const int amp = 262144;
     public const int amp2 = 1024;
 
-    private const float ZeroNormalTolerance = 1e-10f;
+    // The single-precision value nearest 1e-10 from below; a normal whose squared length is exactly this is cut.
+    private const float ZeroNormalTolerance = 9.9999994e-11f;
     private const float NormalizeTolerance = 1e-5f;
+    // A cut-line piece shorter than this share of the mesh's size is rounding noise: it has no direction.
+    private const float PieceLengthTolerance = 1e-7f;
 
     internal static Mesh? _targetMesh;
     internal static Vector3[] _targetVertices = [];
@@ -29,6 +34,9 @@ public static partial class MeshCut
     internal static Vector2[] _targetUVs = [];
     internal static Vector3 _planeNormal;
     internal static float _planeValue;
+    internal static Vector3 _anchor;
+    /// <summary>Pieces shorter than this (scaled by the mesh's size) count as having no direction.</summary>
+    internal static float _pieceLengthTolerance;
     internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
     internal static bool[] _isFront = _isFront_List.unsafe_array;
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
@@ -47,6 +55,10 @@ public static partial class MeshCut
     internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
     internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
     internal static readonly UnsafeList<UnsafeList<int>> _frontSubmeshIndices = new(600), _backSubmeshIndices = new(600);
+    // While refilling meshes, the index lists write straight into the meshes' own index arrays; the lists'
+    // own storage waits here and goes back when the cut returns.
+    private static Mesh? _indexTargetFront, _indexTargetBack;
+    private static readonly List<int[]> _frontOwnIndices = new(4), _backOwnIndices = new(4);
 
     private static readonly string[] SubMeshCountMessages = Enumerable.Range(0, 16).Select(SubMeshCountMessage).ToArray();
 
@@ -59,7 +71,20 @@ public static partial class MeshCut
     /// The results are new meshes owned by the caller.
     /// </summary>
     public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
-        Vector3 planeNormalDirection, bool makeCutSurface = true, bool addNewMeshIndices = false)
+        Vector3 planeNormalDirection, bool makeCutSurface = true, bool addNewMeshIndices = false) =>
+        CutMesh(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, null, null);
+
+    /// <summary>
+    /// The reusing form: as above, but the results are written into <paramref name="reuseFront"/> and
+    /// <paramref name="reuseBack"/> when given (meshes the caller no longer draws), keeping their arrays where
+    /// they are large enough and growing them where not, so a warm cut allocates nothing. With both given,
+    /// each side's arrays grow to hold every input vertex, so that the vertices are copied in one pass. A
+    /// reuse mesh that is or shares arrays with the input or the other reuse mesh is not used. When the cut
+    /// gives no parts, the meshes keep their data as far as they show it (count, bounds, version), though
+    /// their arrays may have been written; they stay the caller's to hand in again.
+    /// </summary>
+    public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
     {
         if (planeNormalDirection.LengthSquared() < ZeroNormalTolerance)
         {
@@ -72,11 +97,33 @@ public static partial class MeshCut
             return (null, null);
         }
 
+        try
+        {
+            if (SharesData(reuseFront, targetMesh) || reuseFront == reuseBack) reuseFront = null;
+            if (SharesData(reuseBack, targetMesh) || reuseFront is not null && SharesData(reuseBack, reuseFront)) reuseBack = null;
+            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack);
+        }
+        finally
+        {
+            RestoreIndexStorage(_frontSubmeshIndices, _frontOwnIndices);
+            RestoreIndexStorage(_backSubmeshIndices, _backOwnIndices);
+            _indexTargetFront = _indexTargetBack = null;
+            // The working set keeps its capacities, never the caller's mesh.
+            _targetMesh = null;
+            _targetVertices = [];
+            _targetNormals = [];
+            _targetUVs = [];
+        }
+    }
+
+    private static (Mesh? front, Mesh? back) Cut(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
+    {
         var n = targetMesh.VertexCount;
         _targetMesh = targetMesh;
-        _targetVertices = targetMesh.Vertices;
-        _targetNormals = targetMesh.Normals;
-        _targetUVs = targetMesh.Uv;
+        _targetVertices = targetMesh.VertexArray;
+        _targetNormals = targetMesh.NormalArray;
+        _targetUVs = targetMesh.UvArray;
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
         newVertexDic.Clear();
@@ -92,16 +139,33 @@ public static partial class MeshCut
         _backSubmeshIndices.Clear(2);
         _makeCutSurface = makeCutSurface;
 
-        _planeNormal = NormalizeOrZero(targetTransform.InverseTransformDirection(planeNormalDirection) * targetTransform.LocalScale);
+        var scale = targetTransform.LocalScale;
+        _planeNormal = NormalizeDirection(targetTransform.InverseTransformDirection(planeNormalDirection) * scale,
+            planeNormalDirection.Length() * MaxAbs(scale));
         var anchor = targetTransform.InverseTransformPoint(planeAnchorPoint);
+        _anchor = anchor;
         _planeValue = Vector3.Dot(anchor, _planeNormal);
+        _pieceLengthTolerance = PieceLengthTolerance * MaxAbs(targetMesh.Bounds.Size);
         if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
         {
             Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");
             return (null, null);
         }
 
-        ClassifyVertices(n, anchor);
+        // With both meshes to refill, each side's arrays take every input vertex they could get, so the
+        // vertices are sided and copied in one pass, as a plain copy would.
+        SideArrays? frontDirect = null, backDirect = null;
+        if (reuseFront is not null && reuseBack is not null)
+        {
+            frontDirect = SideArrays.AtLeast(reuseFront, n);
+            backDirect = SideArrays.AtLeast(reuseBack, n);
+            (_indexTargetFront, _indexTargetBack) = (reuseFront, reuseBack);
+            ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
+        }
+        else
+        {
+            ClassifyVertices(n, anchor);
+        }
         _trackedArray_List.unsafe_count = n;
         _isFront_List.unsafe_count = n;
         if (_frontBodyCount == 0 || _backBodyCount == 0)
@@ -116,7 +180,7 @@ public static partial class MeshCut
         Log.Info(subMeshCount < SubMeshCountMessages.Length ? SubMeshCountMessages[subMeshCount] : SubMeshCountMessage(subMeshCount));
         for (var s = 0; s < subMeshCount; s++)
         {
-            if (!CutSubMesh(targetMesh.GetTriangles(s), s, n))
+            if (!CutSubMesh(targetMesh.GetIndexArray(s), targetMesh.GetIndexCount(s), s, n))
             {
                 Log.Error(IndexOutsideMessage(targetMesh, s, n));
                 return (null, null);
@@ -129,13 +193,13 @@ public static partial class MeshCut
         {
             if (addNewMeshIndices && subMeshCount == 1)
             {
-                AddSubmeshSlot(_frontSubmeshIndices, 20);
-                AddSubmeshSlot(_backSubmeshIndices, 20);
+                AddSubmeshSlot(_frontSubmeshIndices, 20, _indexTargetFront, _frontOwnIndices);
+                AddSubmeshSlot(_backSubmeshIndices, 20, _indexTargetBack, _backOwnIndices);
             }
             roopCollection.MakeCutSurface(_frontSubmeshIndices.Count - 1, targetTransform);
         }
 
-        return BuildResults();
+        return BuildResults(reuseFront, reuseBack, frontDirect, backDirect);
     }
 
     /// <summary>Key of a position: the truncated products with <see cref="amp"/>, 10 low bits per axis (x high, z low).</summary>
@@ -153,6 +217,27 @@ public static partial class MeshCut
         var length = v.Length();
         return length > NormalizeTolerance ? v / length : Vector3.Zero;
     }
+
+    /// <summary>
+    /// A direction made from a vector of about <paramref name="reference"/>'s length (a scaled normal, say):
+    /// unit length unless it is shorter than 1e-5 of that reference, so the test does not depend on units.
+    /// </summary>
+    internal static Vector3 NormalizeDirection(Vector3 v, float reference) =>
+        reference is > 0f and < float.PositiveInfinity ? NormalizeWithin(v, NormalizeTolerance * reference) : NormalizeOrZero(v);
+
+    /// <summary>
+    /// The vector divided by its length when that exceeds <paramref name="tolerance"/>, else zero; lengths whose
+    /// square leaves the single-precision range are taken in double precision.
+    /// </summary>
+    internal static Vector3 NormalizeWithin(Vector3 v, float tolerance)
+    {
+        var length = v.Length();
+        if (!float.IsNormal(length))
+            length = (float)Math.Sqrt((double)v.X * v.X + (double)v.Y * v.Y + (double)v.Z * v.Z);
+        return length > tolerance && float.IsFinite(length) ? v / length : Vector3.Zero;
+    }
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Appends a vertex after the front body; returns its index in the front result.</summary>
     internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv)
@@ -173,6 +258,13 @@ public static partial class MeshCut
         return index;
     }
 
+    /// <summary>The meshes are one, or hold one of the same vertex arrays (empty ones are shared by every new mesh and do not count).</summary>
+    private static bool SharesData(Mesh? reuse, Mesh target) =>
+        reuse is not null && (reuse == target || Same(reuse.VertexArray, target.VertexArray) || Same(reuse.NormalArray, target.NormalArray)
+            || Same(reuse.UvArray, target.UvArray));
+
+    private static bool Same<T>(T[] a, T[] b) => a.Length > 0 && a == b;
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static string SubMeshCountMessage(int count) => $"sub-meshes to cut: {count}";
@@ -184,7 +276,7 @@ public static partial class MeshCut
     private static int SubMeshWithIndexOutside(Mesh mesh, int n)
     {
         for (var s = 0; s < mesh.SubMeshCount; s++)
-            foreach (var index in mesh.GetTriangles(s))
+            foreach (var index in mesh.GetIndexArray(s).AsSpan(0, mesh.GetIndexCount(s)))
                 if ((uint)index >= (uint)n) return s;
         return -1;
     }
@@ -198,13 +290,13 @@ public static partial class MeshCut
         if (!IsFinite(anchor) || !IsFinite(normal))
             return $"cannot cut mesh '{mesh.Name}': the plane anchor {anchor} or normal {normal} is not finite";
         var n = mesh.VertexCount;
-        if (mesh.Normals.Length < n)
-            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Normals.Length} normals";
-        if (mesh.Uv.Length < n)
-            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.Uv.Length} texture coordinates";
+        if (mesh.NormalArray.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.NormalArray.Length} normals";
+        if (mesh.UvArray.Length < n)
+            return $"cannot cut mesh '{mesh.Name}': it has {n} vertices but {mesh.UvArray.Length} texture coordinates";
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var length = mesh.GetTriangles(s).Length;
+            var length = mesh.GetIndexCount(s);
             if (length % 3 != 0)
                 return $"cannot cut mesh '{mesh.Name}': sub-mesh {s} has {length} indices, not a multiple of 3";
         }
@@ -247,18 +339,66 @@ public static partial class MeshCut
         _backBodyCount = backCount;
     }
 
-    /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
-    private static bool CutSubMesh(int[] indices, int submesh, int n)
+    /// <summary>As <see cref="ClassifyVertices"/>, copying each vertex straight into its side's arrays as it goes.</summary>
+    private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
     {
-        var front = AddSubmeshSlot(_frontSubmeshIndices, indices.Length);
-        var back = AddSubmeshSlot(_backSubmeshIndices, indices.Length);
+        var vertices = _targetVertices;
+        var normals = _targetNormals;
+        var uvs = _targetUVs;
+        var isFront = _isFront;
+        var tracked = _trackedArray;
+        Vector3[] fv = frontArrays.Vertices, fn = frontArrays.Normals, bv = backArrays.Vertices, bn = backArrays.Normals;
+        Vector2[] fu = frontArrays.UVs, bu = backArrays.UVs;
+        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
+        var frontCount = 0;
+        var backCount = 0;
+        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
+        Vector3 backMin = frontMin, backMax = frontMax;
+        for (var k = 0; k < n; k++)
+        {
+            var v = vertices[k];
+            var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
+            var front = s > 0f;
+            isFront[k] = front;
+            if (front)
+            {
+                var at = frontCount++;
+                tracked[k] = at;
+                fv[at] = v;
+                fn[at] = normals[k];
+                fu[at] = uvs[k];
+                frontMin = Vector3.Min(frontMin, v);
+                frontMax = Vector3.Max(frontMax, v);
+            }
+            else
+            {
+                var at = backCount++;
+                tracked[k] = at;
+                bv[at] = v;
+                bn[at] = normals[k];
+                bu[at] = uvs[k];
+                backMin = Vector3.Min(backMin, v);
+                backMax = Vector3.Max(backMax, v);
+            }
+        }
+        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        _frontBodyCount = frontCount;
+        _backBodyCount = backCount;
+    }
+
+    /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
+    private static bool CutSubMesh(int[] indices, int length, int submesh, int n)
+    {
+        var front = AddSubmeshSlot(_frontSubmeshIndices, length, _indexTargetFront, _frontOwnIndices);
+        var back = AddSubmeshSlot(_backSubmeshIndices, length, _indexTargetBack, _backOwnIndices);
         var frontArray = front.unsafe_array;
         var backArray = back.unsafe_array;
         var isFront = _isFront;
         var tracked = _trackedArray;
         var fc = 0;
         var bc = 0;
-        for (var m = 0; m + 2 < indices.Length; m += 3)
+        for (var m = 0; m + 2 < length; m += 3)
         {
             int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
@@ -287,8 +427,12 @@ public static partial class MeshCut
         return true;
     }
 
-    /// <summary>Reserves the next index-list slot, reusing the list an earlier cut left there.</summary>
-    private static UnsafeList<int> AddSubmeshSlot(UnsafeList<UnsafeList<int>> slots, int capacity)
+    /// <summary>
+    /// Reserves the next index-list slot, reusing the list an earlier cut left there. When refilling
+    /// <paramref name="target"/>, the list writes into that mesh's index array for the slot (or a new one
+    /// when it is too short), and its own storage is kept in <paramref name="own"/> until the cut returns.
+    /// </summary>
+    private static UnsafeList<int> AddSubmeshSlot(UnsafeList<UnsafeList<int>> slots, int capacity, Mesh? target, List<int[]> own)
     {
         slots.AddOnlyCount();
         var list = slots.Top;
@@ -296,9 +440,33 @@ public static partial class MeshCut
         {
             list = new UnsafeList<int>(capacity);
             slots.Top = list;
-            return list;
         }
-        return list.Clear(capacity);
+        else if (target is null)
+        {
+            return list.Clear(capacity);
+        }
+        if (target is null) return list;
+
+        var slot = slots.unsafe_count - 1;
+        var array = slot < target.SubMeshCount ? target.GetIndexArray(slot) : null;
+        if (array is null || array.Length < Math.Max(capacity, 1) || IsAdopted(slots, slot, array)) array = GC.AllocateUninitializedArray<int>(Math.Max(capacity, 1));
+        own.Add(list.Adopt(array));
+        return list;
+    }
+
+    /// <summary>An earlier slot already writes into <paramref name="array"/> (a mesh whose sub-meshes share one array).</summary>
+    private static bool IsAdopted(UnsafeList<UnsafeList<int>> slots, int slot, int[] array)
+    {
+        for (var s = 0; s < slot; s++)
+            if (slots.unsafe_array[s].unsafe_array == array) return true;
+        return false;
+    }
+
+    /// <summary>Gives each slot that wrote into a mesh's index array its own storage back.</summary>
+    private static void RestoreIndexStorage(UnsafeList<UnsafeList<int>> slots, List<int[]> own)
+    {
+        for (var s = 0; s < own.Count; s++) slots.unsafe_array[s].Adopt(own[s]);
+        own.Clear();
     }
 
     /// <summary>
@@ -326,7 +494,7 @@ public static partial class MeshCut
             vertex1 = MakeCutVertex(lone, p2);
         }
 
-        var d = NormalizeOrZero(vertex1.position - vertex0.position);
+        var d = NormalizeWithin(vertex1.position - vertex0.position, _pieceLengthTolerance);
         int dx = (int)(d.X * amp2), dy = (int)(d.Y * amp2), dz = (int)(d.Z * amp2);
         var key = PackKey(dx, dy, dz);
         var fragment = fragmentList.MakeFragment(vertex0, vertex1, twoPointsInFrontSide, key, submesh);
@@ -336,11 +504,18 @@ public static partial class MeshCut
         fragmentList.Add(fragment, key);
     }
 
+    /// <summary>
+    /// The vertex where the plane crosses the edge from front vertex <paramref name="f"/> to back vertex
+    /// <paramref name="b"/>. A back end lying exactly on the plane is the crossing itself: every edge into it
+    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex.
+    /// </summary>
     private static NewVertex MakeCutVertex(int f, int b)
     {
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) == 0f)
+            return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], 1f, pb, f, b).OnPlane();
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
         var tc = Math.Clamp(t, 0f, 1f);

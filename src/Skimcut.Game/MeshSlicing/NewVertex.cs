@@ -17,6 +17,8 @@ internal sealed class NewVertex
     /// <summary>The edge's ends in the input mesh, where the cut vertex reads its normal and texture coordinate.</summary>
     public int frontInputIndex;
     public int backInputIndex;
+    /// <summary>The back end lies on the plane: this vertex is that back vertex, shared by every edge into it.</summary>
+    public bool onPlane;
 
     public NewVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput) =>
         SetNew(front, back, parameter, vertexPosition, frontInput, backInput);
@@ -30,17 +32,39 @@ internal sealed class NewVertex
         position = vertexPosition;
         frontInputIndex = frontInput;
         backInputIndex = backInput;
+        onPlane = false;
         return this;
     }
 
+    public NewVertex OnPlane()
+    {
+        onPlane = true;
+        return this;
+    }
+
+    /// <summary>
+    /// Which output vertex this is: the cut edge, or for a back end on the plane that back vertex alone (a key
+    /// no edge has, as edge keys are never negative).
+    /// </summary>
+    public long VertexKey => onPlane ? ~(long)(uint)backsideindex_of_backMash : KEY_VERTEX;
+
     public static long MakeKey(int front, int back) => ((long)front << 32) | (uint)back;
 
-    /// <summary>(front index, back index) of this edge's vertex in the two results, appending it on first use.</summary>
+    /// <summary>
+    /// (front index, back index) of this edge's vertex in the two results, appending it on first use. A vertex
+    /// on the plane is already in the back result; only the front gets a copy of it.
+    /// </summary>
     public (int Front, int Back) GetIndex()
     {
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(
-            MeshCut.newVertexDic, KEY_VERTEX, out var exists);
+            MeshCut.newVertexDic, VertexKey, out var exists);
         if (exists) return slot;
+        if (onPlane)
+        {
+            slot = (MeshCut.AppendFront(position, MeshCut._targetNormals[backInputIndex], MeshCut._targetUVs[backInputIndex]),
+                backsideindex_of_backMash);
+            return slot;
+        }
 
         var t = Math.Clamp(dividingParameter, 0f, 1f);
         var nf = MeshCut._targetNormals[frontInputIndex];

@@ -6,21 +6,26 @@ namespace Skimcut.Game.MeshSlicing;
 
 /// <summary>
 /// Builds the flat cap over a cut: chains the cut-line pieces end to start into loops, hashing segment ends
-/// by position, then fills every loop with a fan around its centroid on both results (the front cap facing
-/// against the plane normal, the back cap along it), with texture coordinates spread over the loop's extent.
-/// Joins rely on neighbouring segment ends being bit-identical, which the slicer guarantees.
+/// by position, then closes both results (the front cap facing against the plane normal, the back cap along
+/// it), with texture coordinates spread over each outer loop's extent. A loop whose fan from its centroid
+/// covers it exactly once gets that fan; loops with holes or dents are triangulated properly. Ends join only
+/// when they are one cut vertex, which the slicer makes bit-identical wherever pieces share a cut edge.
 /// </summary>
 internal sealed class RoopFragmentCollection
 {
     public const int listSize = 31;
-    private const int MaxExtentWalk = 1002;
-    private const float JoinTolerance = 1e-10f;
+    private const float NormalizeTolerance = 1e-5f;
 
     private readonly List<RooP>[] leftLists = new List<RooP>[listSize];
     private readonly List<RooP>[] rightLists = new List<RooP>[listSize];
     private readonly UnsafeList<RoopFragment> roopFragments = new(100);
     // Loops are recycled too, so a cut with a cap allocates nothing once the pools have grown.
     private readonly UnsafeList<RooP> roops = new(20);
+
+    private readonly CapSections _sections = new();
+    private readonly CapTriangulator _triangulator = new();
+    private readonly UnsafeList<int> _triangles = new(64);
+    private readonly UnsafeList<(int Front, int Back)> _capVertices = new(64);
 
     private Vector3 uVector, vVector;
     private float u_min, u_range, v_min, v_range;
@@ -115,26 +120,48 @@ internal sealed class RoopFragmentCollection
         }
     }
 
-    /// <summary>Appends the caps of all loops to the slicer's results, triangles into index list <paramref name="submesh"/>.</summary>
+    /// <summary>
+    /// Appends the caps of all loops to the slicer's results, triangles into index list <paramref name="submesh"/>.
+    /// A loop that no other loop lies in and whose fan from its centroid covers it exactly once gets that fan;
+    /// any other outer loop is triangulated with the loops inside it as holes.
+    /// </summary>
     public void MakeCutSurface(int submesh, Transform targetTransform)
     {
         var scale = targetTransform.LocalScale;
-        var up = MeshCut.NormalizeOrZero(targetTransform.InverseTransformDirection(Vector3.UnitY) * scale);
-        var right = MeshCut.NormalizeOrZero(targetTransform.InverseTransformDirection(Vector3.UnitX) * scale);
+        var reference = MeshCut.MaxAbs(scale);
+        var up = MeshCut.NormalizeDirection(targetTransform.InverseTransformDirection(Vector3.UnitY) * scale, reference);
+        var right = MeshCut.NormalizeDirection(targetTransform.InverseTransformDirection(Vector3.UnitX) * scale, reference);
         var n = MeshCut._planeNormal;
 
+        // Nearly along the up direction the cross product is noise: project as if exactly along it.
         uVector = Vector3.Cross(up, n);
-        uVector = uVector.LengthSquared() == 0f ? right : MeshCut.NormalizeOrZero(uVector);
+        uVector = uVector.Length() <= NormalizeTolerance ? right : MeshCut.NormalizeOrZero(uVector);
         vVector = MeshCut.NormalizeOrZero(Vector3.Cross(n, uVector));
         if (Vector3.Dot(up, vVector) < 0f) vVector = -vVector;
 
         var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
         var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
-        foreach (var bucket in leftLists)
-            foreach (var loop in bucket) MakeCap(loop, front, back);
+        _sections.Gather(leftLists, n);
+        for (var i = 0; i < _sections.LoopCount; i++)
+        {
+            if (_sections.IsHole(i)) continue;
+            var loop = _sections.Loop(i);
+            MeasureExtents(loop);
+            if (!_sections.HasHoles(i) && _sections.FanIsSound(i)) MakeFan(i, front, back);
+            else if (!MakeProperCap(i, front, back))
+            {
+                MakeFan(i, front, back);
+                for (var h = _sections.FirstHole(i); h >= 0; h = _sections.NextHole(h))
+                {
+                    MeasureExtents(_sections.Loop(h));
+                    MakeFan(h, front, back);
+                }
+            }
+        }
     }
 
-    private void MakeCap(RooP loop, UnsafeList<int> front, UnsafeList<int> back)
+    /// <summary>The texture frame's extents over the loop's start and every segment end; a chain longer than its count is broken.</summary>
+    private void MeasureExtents(RooP loop)
     {
         var uMin = Vector3.Dot(uVector, loop.startPos);
         var uMax = uMin;
@@ -143,29 +170,35 @@ internal sealed class RoopFragmentCollection
         var walked = 0;
         for (var seg = loop.start; seg is not null; seg = seg.next)
         {
+            if (++walked > loop.count)
+            {
+                Log.Error("Something is wrong?");
+                break;
+            }
             var u = Vector3.Dot(uVector, seg.rightPosition);
             var v = Vector3.Dot(vVector, seg.rightPosition);
             uMin = MathF.Min(uMin, u);
             uMax = MathF.Max(uMax, u);
             vMin = MathF.Min(vMin, v);
             vMax = MathF.Max(vMax, v);
-            if (++walked >= MaxExtentWalk)
-            {
-                Log.Error("Something is wrong?");
-                break;
-            }
         }
         u_min = uMin;
         u_range = uMax - uMin;
         v_min = vMin;
         v_range = vMax - vMin;
+    }
 
+    /// <summary>The fan around the loop's centroid: front triangles (C, Q, previous), back ones the other way round.</summary>
+    private void MakeFan(int loopIndex, UnsafeList<int> front, UnsafeList<int> back)
+    {
+        var loop = _sections.Loop(loopIndex);
+        var points = _sections.Points(loopIndex);
         var c = MakeVertex(loop.center / loop.count);
-        var first = MakeVertex(loop.start.rightPosition);
+        var first = MakeVertex(points[0]);
         var previous = first;
-        for (var seg = loop.start.next; seg is not null; seg = seg.next)
+        for (var k = 1; k < points.Length; k++)
         {
-            var q = MakeVertex(seg.rightPosition);
+            var q = MakeVertex(points[k]);
             AddTri(front, c.Front, q.Front, previous.Front);
             AddTri(back, c.Back, previous.Back, q.Back);
             previous = q;
@@ -174,19 +207,48 @@ internal sealed class RoopFragmentCollection
         AddTri(back, c.Back, previous.Back, first.Back);
     }
 
-    /// <summary>Appends one cap vertex to both results; a loop with no extent along an axis gets 0 there, not NaN.</summary>
+    /// <summary>
+    /// Triangulates an outer loop with its holes, every point one cap vertex, texture coordinates from the
+    /// outer loop's extents. Returns false, having appended nothing, when the loops cannot be triangulated.
+    /// </summary>
+    private bool MakeProperCap(int loopIndex, UnsafeList<int> front, UnsafeList<int> back)
+    {
+        _triangles.Clear(64);
+        if (!_sections.Triangulate(loopIndex, _triangulator, _triangles)) return false;
+
+        var points = _sections.RingPoints;
+        _capVertices.Clear(points.Length);
+        for (var k = 0; k < points.Length; k++) _capVertices.Add(MakeVertex(points[k]));
+        var map = _capVertices.unsafe_array;
+        var t = _triangles.unsafe_array;
+        for (var k = 0; k + 2 < _triangles.unsafe_count; k += 3)
+        {
+            // Counter-clockwise in the plane's frame faces along the normal: the back cap's way.
+            (int Front, int Back) a = map[t[k]], b = map[t[k + 1]], c = map[t[k + 2]];
+            AddTri(front, a.Front, c.Front, b.Front);
+            AddTri(back, a.Back, b.Back, c.Back);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Appends one cap vertex to both results. A loop with no extent along an axis gets 0 there on both
+    /// sides, not a number from dividing by zero.
+    /// </summary>
     private (int Front, int Back) MakeVertex(Vector3 vertexPos)
     {
-        var u = u_range > 0f ? (Vector3.Dot(vertexPos, uVector) - u_min) / u_range : 0f;
+        var hasU = u_range > 0f;
+        var u = hasU ? (Vector3.Dot(vertexPos, uVector) - u_min) / u_range : 0f;
         var v = v_range > 0f ? (Vector3.Dot(vertexPos, vVector) - v_min) / v_range : 0f;
         var n = MeshCut._planeNormal;
         var f = MeshCut.AppendFront(vertexPos, -n, new Vector2(u, v));
-        var b = MeshCut.AppendBack(vertexPos, n, new Vector2(1f - u, v));
+        var b = MeshCut.AppendBack(vertexPos, n, new Vector2(hasU ? 1f - u : 0f, v));
         return (f, b);
     }
 
-    // Written as "below", so an end that is not a number joins nothing.
-    private static bool IsJoinable(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < JoinTolerance;
+    // Ends join only when they are the same cut vertex, which the slicer makes bit-identical wherever two
+    // pieces share a cut edge (across a seam of duplicated vertices too); an end that is not a number joins nothing.
+    private static bool IsJoinable(Vector3 a, Vector3 b) => a == b;
 
     private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
 

@@ -74,6 +74,17 @@ public sealed class UnsafeList<T> : IEnumerable<T>
         return this;
     }
 
+    /// <summary>Empties the list onto <paramref name="array"/> (not empty) as its storage; returns the storage it had.</summary>
+    public T[] Adopt(T[] array)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(array.Length);
+        var previous = unsafe_array;
+        unsafe_array = array;
+        capacity = array.Length;
+        unsafe_count = 0;
+        return previous;
+    }
+
     public T[] ToArray()
     {
         var copy = GC.AllocateUninitializedArray<T>(unsafe_count);

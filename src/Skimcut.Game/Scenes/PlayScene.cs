@@ -102,6 +102,8 @@ public static class PlayScene
         piece.rigidbody = template.AddComponent<Rigidbody>();
         piece.rigidbody.Mass = 0.6f;
         piece.rigidbody.Drag = 0.4f;
+        // A slice starts inside what is left of its object: it rises out of it rather than being squeezed aside.
+        piece.rigidbody.PassThroughWherePlaced = true;
         piece.boxCollider = template.AddComponent<BoxCollider>();
         piece.trans = template.Transform;
         var parent = SceneObject.Create("CutObjectPieces").Transform;

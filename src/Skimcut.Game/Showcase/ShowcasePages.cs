@@ -12,6 +12,8 @@ public static class ShowcasePages
         new ScenesPage(),
         new PopupsPage(),
         new GameManagerPage(),
+        new AdsPage(),
+        new AnalyticsPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);

@@ -24,7 +24,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            RaylibLog.Install();
+            AlsaLog.Install();
+            // A device that does not open is reported once, below, with what follows from it.
+            using (RaylibLog.AsInfo("AUDIO: Failed to initialize"))
+                Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -44,6 +44,34 @@ public sealed class MeshCutSceneObjectTests
     }
 
     [Fact]
+    public void CutMesh_LeavesBothPartsWhereTheObjectWas_UnderAMovedTurnedAndScaledParent()
+    {
+        var target = Target();
+        var parent = target.Transform.Parent!;
+        parent.LocalPosition = new Vector3(2, 1, -3);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        parent.LocalScale = new Vector3(2f);
+        var mesh = target.GetComponent<MeshFilter>()!.Mesh;
+        var before = mesh.Vertices.Select(target.Transform.TransformPoint).ToArray();
+        var height = target.Transform.TransformPoint(Vector3.Zero).Y;
+
+        var (front, back) = MeshCut.CutMesh(target, new Vector3(0, height, 0), -Vector3.UnitY, true, null);
+
+        Assert.NotNull(front);
+        Assert.Same(parent, back!.Transform.Parent);
+        foreach (var part in new[] { front, back })
+        {
+            var world = part.GetComponent<MeshFilter>()!.Mesh.Vertices.Select(part.Transform.TransformPoint).ToArray();
+            var box = Bounds.FromPoints(world);
+            var original = Bounds.FromPoints(before);
+            Assert.True(Vector3.Distance(new Vector3(original.Min.X, 0, original.Min.Z), new Vector3(box.Min.X, 0, box.Min.Z)) < 1e-4f, $"{box} vs {original}");
+            Assert.True(Vector3.Distance(new Vector3(original.Max.X, 0, original.Max.Z), new Vector3(box.Max.X, 0, box.Max.Z)) < 1e-4f, $"{box} vs {original}");
+            Assert.Equal(part == front ? original.Min.Y : height, box.Min.Y, 4);
+            Assert.Equal(part == front ? height : original.Max.Y, box.Max.Y, 4);
+        }
+    }
+
+    [Fact]
     public void CutMesh_AppendsNoCapMaterial_WhenTheCapJoinsAnExistingSubMesh()
     {
         // Two sub-meshes and two materials, neither of them the cap's: the cap joins the last sub-mesh, so a

@@ -177,10 +177,11 @@ public sealed class MeshCutTests
 
         var triangle = Mesh([new(0, 0, 0), new(1, 0, 0), new(0, -1, 0)], [0, 2, 1]);
         var (front, back) = Cut(triangle, Vector3.Zero, Down, cap: false);
+        // The on-plane vertices are the cut's vertices: the front gets copies, the back keeps its own and no flat triangles.
         Assert.Equal(1 + 2, front.VertexCount);
-        Assert.Equal(2 + 2, back.VertexCount);
+        Assert.Equal(2, back.VertexCount);
         Assert.Equal(0.5f, Area(front), 5);
-        Assert.Equal(0f, Area(back), 5);
+        Assert.Empty(back.GetTriangles(0));
     }
 
     [Fact]
@@ -277,6 +278,139 @@ public sealed class MeshCutTests
     }
 
     [Fact]
+    public void CutMesh_KeepsEachSubMeshsTriangles_WhenPiecesOfTwoSubMeshesContinueEachOther()
+    {
+        // A flat quad, one triangle per sub-mesh, sharing the diagonal; the cut runs straight across both.
+        var b = new MeshBuilder();
+        foreach (var p in new Vector3[] { new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1) }) b.Vertex(p, Vector3.UnitY, new Vector2(p.X, p.Z));
+        b.Triangle(0, 2, 1, 0);
+        b.Triangle(0, 3, 2, 1);
+        var (front, back) = Cut(b.ToMesh("quad"), new Vector3(0, 0, 0.5f), Vector3.UnitZ, cap: false);
+
+        foreach (var (mesh, areas) in new[] { (front, new[] { 0.125f, 0.375f }), (back, new[] { 0.375f, 0.125f }) })
+            for (var s = 0; s < 2; s++) Assert.Equal(areas[s], Area(mesh, s), 5);
+    }
+
+    [Fact]
+    public void CutMesh_InterpolatesNormalAndTextureCoordinateAlongTheCutEdge()
+    {
+        var b = new MeshBuilder();
+        b.Vertex(new Vector3(0, -1, 0), Vector3.UnitX, new Vector2(0, 0));
+        b.Vertex(new Vector3(1, 1, 0), Vector3.UnitY, new Vector2(1, 1));
+        b.Vertex(new Vector3(-1, 1, 0), Vector3.UnitZ, new Vector2(0, 1));
+        b.Triangle(0, 2, 1);
+        var (front, back) = Cut(b.ToMesh("triangle"), new Vector3(0, 0.5f, 0), Down, cap: false);
+
+        // Both cut edges run from the lone front vertex, crossed three quarters of the way along.
+        (Vector3 Position, Vector3 Normal, Vector2 Uv)[] expected =
+        [
+            (new(0.75f, 0.5f, 0), new(0.25f, 0.75f, 0), new(0.75f, 0.75f)),
+            (new(-0.75f, 0.5f, 0), new(0.25f, 0, 0.75f), new(0, 0.75f)),
+        ];
+        foreach (var (mesh, body) in new[] { (front, 1), (back, 2) })
+        {
+            Assert.Equal(body + 2, mesh.VertexCount);
+            foreach (var (position, normal, uv) in expected)
+            {
+                var k = Array.FindIndex(mesh.Vertices, body, v => Vector3.Distance(v, position) < 1e-6f);
+                Assert.True(k >= 0, $"no cut vertex at {position}");
+                Assert.True(Vector3.Distance(normal, mesh.Normals[k]) < 1e-6f, $"normal {mesh.Normals[k]}");
+                Assert.True(Vector2.Distance(uv, mesh.Uv[k]) < 1e-6f, $"texture coordinate {mesh.Uv[k]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void CutMesh_SpreadsTheCapTextureOverTheLoop_MirroredOnTheBack_AndKeepsNothingOfAnEarlierMesh()
+    {
+        Cut(TestMeshes.UvSphere(6, 8), new Vector3(0, 0.2f, 0), Vector3.UnitX);
+        var (front, back) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down);
+
+        foreach (var (mesh, mirrored) in new[] { (front, false), (back, true) })
+        {
+            foreach (var i in mesh.GetTriangles(1))
+            {
+                var p = mesh.Vertices[i];
+                var u = p.X + 0.5f;
+                Assert.Equal(new Vector2(mirrored ? 1 - u : u, p.Z + 0.5f), mesh.Uv[i]);
+            }
+            // Every body and cut vertex takes its normal from this box: a face normal, never a sphere's.
+            foreach (var i in mesh.GetTriangles(0))
+                Assert.Equal(1f, MathF.Abs(mesh.Normals[i].X) + MathF.Abs(mesh.Normals[i].Y) + MathF.Abs(mesh.Normals[i].Z));
+        }
+        Assert.Null(MeshCut._targetMesh);
+        Assert.Empty(MeshCut._targetVertices);
+        Assert.Empty(MeshCut._targetNormals);
+        Assert.Empty(MeshCut._targetUVs);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)] // the section runs along z: no extent along u
+    [InlineData(1f, 1f, 0f)] // the section runs along x: no extent along v
+    public void CutMesh_GivesZeroOnBothSides_AlongACapAxisWithoutExtent(float x, float y, float z)
+    {
+        var (front, back) = Cut(TestMeshes.Box(new Vector3(x, y, z)), new Vector3(0, 0.1f, 0), Down);
+        foreach (var mesh in new[] { front, back })
+            foreach (var i in mesh.GetTriangles(1))
+                Assert.Equal(0f, x == 0 ? mesh.Uv[i].X : mesh.Uv[i].Y);
+    }
+
+    [Fact]
+    public void CutMesh_CutsWithANormalWhoseSquaredLengthIsExactlyTheZeroThreshold()
+    {
+        const float threshold = 9.9999994e-11f;
+        var at = Enumerable.Range(-64, 128).Select(k => BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1e-5f) + k))
+            .Select(c => new Vector3(0, -c, 0)).First(v => v.LengthSquared() == threshold);
+        var below = new Vector3(0, -BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(-at.Y) - 1), 0);
+        Assert.True(below.LengthSquared() < threshold);
+
+        using var log = Log.Capture();
+        Assert.NotNull(MeshCut.CutMesh(TestMeshes.Box(Vector3.One), Identity(), Vector3.Zero, at, true, true).front);
+        Assert.Empty(log.Errors);
+        Assert.Null(MeshCut.CutMesh(TestMeshes.Box(Vector3.One), Identity(), Vector3.Zero, below, true, true).front);
+        Assert.Equal(["the normal vector magnitude is zero!"], log.Errors);
+    }
+
+    [Fact]
+    public void CutMesh_ReusingForm_GivesThePlainResultsInTheHandedMeshes_KeepingArraysThatAreLargeEnough()
+    {
+        var big = TestMeshes.UvSphere(12, 16);
+        var reuseFront = new Mesh("old front");
+        var reuseBack = new Mesh("old back");
+        foreach (var (mesh, anchor) in new[] { (big, new Vector3(0, 0.1f, 0)), (TestMeshes.Box(Vector3.One), new Vector3(0, -0.2f, 0)) })
+        {
+            var arrays = (reuseFront.VertexArray, reuseBack.NormalArray);
+            var (plainFront, plainBack) = Cut(mesh, anchor, Down);
+            var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, Down, true, true, reuseFront, reuseBack);
+
+            Assert.Same(reuseFront, front);
+            Assert.Same(reuseBack, back);
+            foreach (var (plain, reused) in new[] { (plainFront, front!), (plainBack, back!) })
+            {
+                Assert.Equal(plain.Name, reused.Name);
+                Assert.Equal(plain.Vertices, reused.Vertices);
+                Assert.Equal(plain.Normals, reused.Normals);
+                Assert.Equal(plain.Uv, reused.Uv);
+                Assert.Equal(plain.Bounds, reused.Bounds);
+                Assert.Equal(plain.SubMeshCount, reused.SubMeshCount);
+                for (var s = 0; s < plain.SubMeshCount; s++) Assert.Equal(plain.GetTriangles(s), reused.GetTriangles(s));
+            }
+            // The box's parts fit in what the sphere's parts left behind.
+            if (mesh != big) Assert.Equal(arrays, (reuseFront.VertexArray, reuseBack.NormalArray));
+        }
+
+        // A reuse mesh that is the input is not written; a missed cut touches neither.
+        var input = TestMeshes.Box(Vector3.One);
+        var vertices = input.Vertices.ToArray();
+        var (ownFront, _) = MeshCut.CutMesh(input, Identity(), Vector3.Zero, Down, true, true, input, null);
+        Assert.NotSame(input, ownFront);
+        Assert.Equal(vertices, input.Vertices);
+        var version = reuseFront.Version;
+        Assert.Equal((null, null), MeshCut.CutMesh(input, Identity(), new Vector3(0, 5, 0), Down, true, true, reuseFront, reuseBack));
+        Assert.Equal(version, reuseFront.Version);
+    }
+
+    [Fact]
     public void MakeIntFromVector3_ErrorCut_PacksLowTenBitsPerAxis()
     {
         Assert.Equal((512 << 20) | (768 << 10), MeshCut.MakeIntFromVector3_ErrorCut(new Vector3(0.5f, -0.25f, 0)));
@@ -284,9 +418,9 @@ public sealed class MeshCutTests
         Assert.Equal(MeshCut.MakeIntFromVector3(new Vector3(1e9f, float.NaN, 0)), MeshCut.MakeIntFromVector3(new Vector3(1e9f, float.NaN, 0)));
     }
 
-    private static float Area(Mesh mesh)
+    private static float Area(Mesh mesh, int subMesh = 0)
     {
-        var t = mesh.GetTriangles(0);
+        var t = mesh.GetTriangles(subMesh);
         var sum = 0f;
         for (var k = 0; k < t.Length; k += 3)
             sum += Vector3.Cross(mesh.Vertices[t[k + 1]] - mesh.Vertices[t[k]], mesh.Vertices[t[k + 2]] - mesh.Vertices[t[k]]).Length() / 2;

@@ -58,6 +58,38 @@ public sealed class CollisionTests
         Assert.True(piece.Position.X > 0.3f, $"piece stayed at {piece.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyPlacedInsideBoxes_RisesOutThroughThem_ThenLandsOnTopOfThem(bool reusedWithANewBox)
+    {
+        using var scene = new PhysicsScene();
+        scene.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "Untagged");
+        var block = scene.StaticBox("Block", new Vector3(0, 0.5f, 0), Vector3.One);
+        var neighbour = scene.StaticBox("Neighbour", new Vector3(0.9f, 0.5f, 0), new Vector3(0.8f, 1, 1));
+        // A slice put back at the middle of the block it was cut from, turned on edge, poking into its neighbour.
+        var slice = scene.DynamicBox("Slice", new Vector3(0.2f, 0.4f, 0), new Vector3(0.8f, 0.3f, 0.6f), mass: 0.6f);
+        slice.PassThroughWherePlaced = true;
+        if (reusedWithANewBox)
+        {
+            // A pooled piece: at rest elsewhere, then put down with a new box in one go.
+            slice.Position = new Vector3(4f, 0.2f, 0);
+            slice.GetComponent<BoxCollider>()!.Size = new Vector3(0.4f, 0.4f, 0.4f);
+            scene.Seconds(1f);
+            slice.GetComponent<BoxCollider>()!.Size = new Vector3(0.8f, 0.3f, 0.6f);
+            slice.Position = new Vector3(0.2f, 0.4f, 0);
+            slice.Velocity = Vector3.Zero;
+        }
+        slice.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        slice.AddForce(new Vector3(0, 3f, 0), ForceMode.Impulse);
+
+        scene.Seconds(3f);
+        var box = slice.GetComponent<BoxCollider>()!;
+        Assert.True(slice.Velocity.Length() < 0.05f, $"the slice still moves at {slice.Velocity}");
+        Assert.True(LowestPoint(box) > 1f - 0.03f, $"the slice came to rest at {slice.Position}, lowest point {LowestPoint(box)}");
+        Assert.True(BoxOverlap.Depth(box, block) < 0.03f && BoxOverlap.Depth(box, neighbour) < 0.03f);
+    }
+
     private static float LowestPoint(BoxCollider box)
     {
         var t = box.Transform;

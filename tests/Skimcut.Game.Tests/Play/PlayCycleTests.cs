@@ -80,8 +80,14 @@ public sealed class PlayCycleTests : IDisposable
             {
                 // It reached above the plane: cut there, capped with the cross-section material.
                 cuts++;
-                Assert.Equal(plane - filter.Transform.Position.Y, filter.SharedMesh!.Bounds.Max.Y, 4);
+                var cut = filter.SharedMesh!;
+                Assert.Equal(plane - filter.Transform.Position.Y, cut.Bounds.Max.Y, 4);
                 Assert.Equal(2, renderer.MaterialCount);
+                // The cut face is a sub-mesh of its own, drawn with the cross-section material.
+                Assert.Equal(2, cut.SubMeshCount);
+                Assert.NotEmpty(cut.GetTriangles(1));
+                Assert.All(cut.GetTriangles(1), i => Assert.Equal(Vector3.UnitY, cut.Normals[i]));
+                Assert.Equal(_play.Cutter.Model.CrossSectionMaterial!.Name, renderer.SharedMaterials[1].Name);
             }
             else
             {

@@ -40,16 +40,22 @@ public static partial class SdkKeySettings
         return new SdkKeys(attribution, mediation);
     }
 
-    private static string? SettingsFilePath(Func<string, string?> environment)
+    internal static string? SettingsFilePath(Func<string, string?> environment)
     {
         if (NonEmpty(environment(SettingsFileVariable)) is { } explicitPath) return explicitPath;
-        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, "skimcut", "settings.json");
-        var home = NonEmpty(environment("HOME"));
-        return home is null ? null : Path.Combine(home, ".config", "skimcut", "settings.json");
+        return ConfigDirectory(environment) is { } folder ? Path.Combine(folder, "settings.json") : null;
     }
 
-    private static Dictionary<string, string> ReadFile(string? path)
+    /// <summary>The game's config folder: <c>$XDG_CONFIG_HOME/skimcut</c>, else <c>~/.config/skimcut</c>; null without a home.</summary>
+    internal static string? ConfigDirectory(Func<string, string?> environment)
+    {
+        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "skimcut");
+        var home = NonEmpty(environment("HOME"));
+        return home is null ? null : Path.Combine(home, ".config", "skimcut");
+    }
+
+    /// <summary>The settings file's members as text (strings as they are, numbers and booleans as written).</summary>
+    internal static Dictionary<string, string> ReadFile(string? path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (path is null || !File.Exists(path)) return values;
@@ -63,6 +69,8 @@ public static partial class SdkKeySettings
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException();
             foreach (var member in document.RootElement.EnumerateObject())
                 if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
+                else if (member.Value.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
+                    values[member.Name] = member.Value.GetRawText();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -79,6 +79,130 @@ public static class TestMeshes
         return b.ToMesh("uv sphere");
     }
 
+    /// <summary>
+    /// A UV sphere with one shared vertex at each pole and a seam column duplicated bit for bit:
+    /// (rings − 1) · (segments + 1) + 2 vertices and 2 · segments · (rings − 1) triangles.
+    /// </summary>
+    public static Mesh PoleSphere(int rings, int segments, float radius = 1f)
+    {
+        var b = new MeshBuilder();
+        var north = b.Vertex(new Vector3(0, radius, 0), Vector3.UnitY, new Vector2(0.5f, 1));
+        var south = b.Vertex(new Vector3(0, -radius, 0), -Vector3.UnitY, new Vector2(0.5f, 0));
+        var grid = new int[rings + 1, segments + 1];
+        for (var i = 1; i < rings; i++)
+        {
+            var theta = MathF.PI * i / rings;
+            for (var j = 0; j <= segments; j++)
+            {
+                var phi = 2 * MathF.PI * (j == segments ? 0 : j) / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                grid[i, j] = b.Vertex(n * radius, n, new Vector2((float)j / segments, 1f - (float)i / rings));
+            }
+        }
+        for (var j = 0; j <= segments; j++)
+        {
+            grid[0, j] = north;
+            grid[rings, j] = south;
+        }
+        for (var i = 0; i < rings; i++)
+        for (var j = 0; j < segments; j++)
+        {
+            int a = grid[i, j], c = grid[i + 1, j], d = grid[i + 1, j + 1], e = grid[i, j + 1];
+            if (i == 0) b.Triangle(a, d, c);
+            else if (i == rings - 1) b.Triangle(a, e, c);
+            else b.Quad(a, e, d, c);
+        }
+        return b.ToMesh("pole sphere");
+    }
+
+    /// <summary>
+    /// A torus around the y axis (ring radius <paramref name="ringRadius"/>, tube radius <paramref name="tubeRadius"/>),
+    /// its vertices shared all round: 2 · segments · sides triangles. <paramref name="tubeTurn"/> turns the tube's
+    /// vertices by that fraction of a step, so that none need lie on the equator.
+    /// </summary>
+    public static Mesh Torus(float ringRadius, float tubeRadius, int segments, int sides, float tubeTurn = 0f)
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < segments; i++)
+        {
+            var phi = 2 * MathF.PI * i / segments;
+            var (c, s) = (MathF.Cos(phi), MathF.Sin(phi));
+            for (var j = 0; j < sides; j++)
+            {
+                var theta = 2 * MathF.PI * (j + tubeTurn) / sides;
+                var n = new Vector3(MathF.Cos(theta) * c, MathF.Sin(theta), MathF.Cos(theta) * s);
+                var p = new Vector3(ringRadius * c, 0, ringRadius * s) + n * tubeRadius;
+                b.Vertex(p, n, new Vector2((float)i / segments, (float)j / sides));
+            }
+        }
+        for (var i = 0; i < segments; i++)
+        for (var j = 0; j < sides; j++)
+        {
+            int I(int a, int c) => a % segments * sides + c % sides;
+            b.Quad(I(i, j), I(i, j + 1), I(i + 1, j + 1), I(i + 1, j));
+        }
+        return b.ToMesh("torus");
+    }
+
+    /// <summary>
+    /// A C-shaped prism along y: the ring between <paramref name="inner"/> and <paramref name="outer"/> over
+    /// <paramref name="spanDegrees"/> around the y axis, open towards +x, in <paramref name="steps"/> steps.
+    /// Its cross section is not star-shaped around its centroid.
+    /// </summary>
+    public static Mesh CShape(float inner, float outer, float spanDegrees, int steps, float height)
+    {
+        var b = new MeshBuilder();
+        var positions = new List<Vector3>();
+        int V(Vector3 p)
+        {
+            positions.Add(p);
+            return b.Vertex(p, Vector3.Normalize(p), new Vector2(p.X, p.Z));
+        }
+        void Face(int a, int c, int d, Vector3 outward)
+        {
+            var normal = Vector3.Cross(positions[c] - positions[a], positions[d] - positions[a]);
+            if (Vector3.Dot(normal, outward) >= 0) b.Triangle(a, c, d);
+            else b.Triangle(a, d, c);
+        }
+        var rings = new int[4, steps + 1]; // bottom outer, bottom inner, top outer, top inner
+        var directions = new Vector3[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var angle = MathF.PI / 180 * (180 - spanDegrees / 2 + spanDegrees * i / steps);
+            directions[i] = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            for (var k = 0; k < 4; k++)
+                rings[k, i] = V(directions[i] * (k % 2 == 0 ? outer : inner) + new Vector3(0, k < 2 ? -height / 2 : height / 2, 0));
+        }
+        for (var i = 0; i < steps; i++)
+        {
+            var radial = directions[i] + directions[i + 1];
+            foreach (var (low, high, outward) in new[] { (0, 2, radial), (1, 3, -radial), (0, 1, -Vector3.UnitY), (2, 3, Vector3.UnitY) })
+            {
+                Face(rings[low, i], rings[low, i + 1], rings[high, i + 1], outward);
+                Face(rings[low, i], rings[high, i + 1], rings[high, i], outward);
+            }
+        }
+        foreach (var (i, along) in new[] { (0, -1f), (steps, 1f) })
+        {
+            var tangent = Vector3.Cross(Vector3.UnitY, directions[i]) * -along;
+            Face(rings[0, i], rings[1, i], rings[3, i], tangent);
+            Face(rings[0, i], rings[3, i], rings[2, i], tangent);
+        }
+        return b.ToMesh("c shape");
+    }
+
+    /// <summary>A copy of <paramref name="mesh"/> with every position multiplied by <paramref name="scale"/>.</summary>
+    public static Mesh Scaled(Mesh mesh, float scale)
+    {
+        var copy = new Mesh(mesh.Name + " scaled");
+        copy.SetVertices(mesh.Vertices.Select(v => v * scale).ToArray());
+        copy.SetNormals([.. mesh.Normals]);
+        copy.SetUv([.. mesh.Uv]);
+        copy.SetSubMeshCount(mesh.SubMeshCount);
+        for (var s = 0; s < mesh.SubMeshCount; s++) copy.SetTriangles([.. mesh.GetTriangles(s)], s);
+        return copy;
+    }
+
     /// <summary>A cylinder along y, centred on the origin, with a seam and fan caps: 2 · segments · (stacks + 1) triangles.</summary>
     public static Mesh CappedCylinder(int segments, int stacks, float radius = 1f, float height = 2f)
     {

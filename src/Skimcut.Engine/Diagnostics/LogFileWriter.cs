@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skimcut.Engine.Diagnostics;
+
+/// <summary>
+/// Writes every log line, with its time and level, to "skimcut.log" in a folder of its own. Each run starts
+/// the file afresh and a file that reaches <see cref="MaxBytes"/> is rotated: the current file becomes
+/// "skimcut.log.1", older ones move up, and the oldest kept (<see cref="KeptFiles"/>) is dropped. The file is
+/// only ever made new, exclusively: whatever stands at its name (a stale file, or a link planted to send
+/// the lines elsewhere) is moved or removed first, never opened or followed. Failures to write are
+/// reported once on the console and end file logging; they never reach the game.
+/// </summary>
+public sealed class LogFileWriter : IDisposable
+{
+    public const string FileName = "skimcut.log";
+
+    private readonly object _gate = new();
+    private FileStream? _stream;
+    private long _written;
+
+    private LogFileWriter(string folder, long maxBytes, int keptFiles)
+    {
+        Folder = folder;
+        MaxBytes = maxBytes;
+        KeptFiles = keptFiles;
+    }
+
+    public string Folder { get; }
+
+    public string Path => System.IO.Path.Combine(Folder, FileName);
+
+    /// <summary>Size at which the file is rotated.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>Rotated files kept besides the current one.</summary>
+    public int KeptFiles { get; }
+
+    /// <summary>Opens a fresh log in <paramref name="folder"/> (made if missing), or returns null and says why on the console.</summary>
+    public static LogFileWriter? Open(string folder, long maxBytes = 1 << 20, int keptFiles = 3)
+    {
+        var writer = new LogFileWriter(folder, Math.Max(1024, maxBytes), Math.Max(0, keptFiles));
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            writer.StartFile();
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not open {writer.Path}: {e.Message}; logging to the console only"));
+            return null;
+        }
+    }
+
+    public void Write(LogEntry entry)
+    {
+        var line = Format(entry);
+        lock (_gate)
+        {
+            if (_stream is null) return;
+            try
+            {
+                var bytes = Encoding.UTF8.GetBytes(line);
+                if (_written > 0 && _written + bytes.Length > MaxBytes) StartFile();
+                _stream.Write(bytes);
+                _stream.Flush();
+                _written += bytes.Length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                _stream?.Dispose();
+                _stream = null;
+                ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not write {Path}: {e.Message}; logging to the console only"));
+            }
+        }
+    }
+
+    /// <summary>"2026-12-25T23:04:05.123Z [warning] text", colour tags removed, an exception's trace below it.</summary>
+    public static string Format(LogEntry entry)
+    {
+        var time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        var level = entry.Level.ToString().ToLowerInvariant();
+        var text = $"{time} [{level}] {TerminalColourTags.Convert(entry.Message, false)}";
+        if (entry.Exception is { StackTrace: { } trace }) text += Environment.NewLine + trace;
+        return text + Environment.NewLine;
+    }
+
+    /// <summary>Shifts the kept files up by one and creates the current file anew.</summary>
+    private void StartFile()
+    {
+        _stream?.Dispose();
+        _stream = null;
+        Remove(Rotated(KeptFiles));
+        for (var i = KeptFiles - 1; i >= 1; i--) MoveIfPresent(Rotated(i), Rotated(i + 1));
+        if (KeptFiles > 0) MoveIfPresent(Path, Rotated(1));
+        else Remove(Path);
+        _stream = CreateExclusively(Path);
+        _written = 0;
+    }
+
+    private string Rotated(int n) => $"{Path}.{n}";
+
+    /// <summary>Creates the file only if nothing stands at its name; something that appeared since is removed once.</summary>
+    private static FileStream CreateExclusively(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            return new FileStream(path, options);
+        }
+        catch (IOException) when (Exists(path))
+        {
+            Remove(path);
+            return new FileStream(path, options);
+        }
+    }
+
+    /// <summary>True for anything at the path, a dangling link included (File.Exists follows links).</summary>
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>Renames the entry itself (a link stays a link and is not followed), replacing a file at the target.</summary>
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (Exists(from)) File.Move(from, to, overwrite: true);
+    }
+
+    /// <summary>Removes a file or a link (not what it points to); a folder in the way is left and fails the open.</summary>
+    private static void Remove(string path)
+    {
+        if (Exists(path)) File.Delete(path);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skimcut.Engine.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Skimcut.Window.Raylib;
+
+/// <summary>
+/// Sends Raylib's own messages through the engine log at their level ("raylib: " before the text), so they
+/// land in the log file and the console shows only its warnings and errors. Install before Raylib's first call.
+/// </summary>
+internal static unsafe class RaylibLog
+{
+    private static bool _installed;
+
+    [ThreadStatic] private static string? _quietPrefix;
+
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        SetTraceLogCallback(&OnMessage);
+        SetTraceLogLevel(TraceLogLevel.Info);
+    }
+
+    /// <summary>
+    /// While the scope lasts, messages starting with <paramref name="prefix"/> go to the information channel:
+    /// for a warning whose condition the caller checks itself, more precisely than Raylib can.
+    /// </summary>
+    public static Scope AsInfo(string prefix) => new(prefix);
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly string? _previous;
+
+        internal Scope(string prefix)
+        {
+            _previous = _quietPrefix;
+            _quietPrefix = prefix;
+        }
+
+        public void Dispose() => _quietPrefix = _previous;
+    }
+
+    /// <summary>Maps a message to the engine's level; what is below a warning is information.</summary>
+    internal static LogLevel LevelOf(TraceLogLevel level, string text) => level switch
+    {
+        >= TraceLogLevel.Error => LogLevel.Error,
+        TraceLogLevel.Warning when _quietPrefix is { } quiet && text.StartsWith(quiet, StringComparison.Ordinal) => LogLevel.Info,
+        TraceLogLevel.Warning => LogLevel.Warning,
+        _ => LogLevel.Info,
+    };
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            var text = Logging.GetLogMessage((nint)format, (nint)args);
+            var message = "raylib: " + text;
+            switch (LevelOf((TraceLogLevel)level, text))
+            {
+                case LogLevel.Error: Log.Error(message); break;
+                case LogLevel.Warning: Log.Warning(message); break;
+                default: Log.Info(message); break;
+            }
+        }
+        catch (Exception)
+        {
+            // Nothing may unwind into native code.
+        }
+    }
+}
