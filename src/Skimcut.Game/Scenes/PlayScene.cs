@@ -72,6 +72,7 @@ public static class PlayScene
         view.cutObjectGroupToggleData = groups.Toggle;
         view.trophyToggleData = new ToggleData<Transform>([trophy.root], null);
         view.cutterModelToggleData = new ToggleData<Transform>([cutter.View.ModelRoot], null);
+        PlaySceneEffects.Build(cutter, view);
 
         PlayScenePresentation.Build(assets, run, camera, safeArea, view, groups);
 

@@ -14,6 +14,10 @@ public static class ShowcasePages
         new GameManagerPage(),
         new AdsPage(),
         new AnalyticsPage(),
+        new PoolsPage(),
+        new EffectsPage(),
+        new LongListPage(),
+        new ThrowPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);

@@ -1,0 +1,72 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skimcut.Backends.Tests;
+
+/// <summary>A cut of the recorded session, drawn in the window: the share it took away pops up over the table.</summary>
+public sealed class CutEffectsWindowTests(ITestOutputHelper output)
+{
+    private static readonly string Session = Path.Combine(AppContext.BaseDirectory, "Sessions", "three-drags.replay");
+
+    [Fact]
+    public void JustAfterACut_ThePopTextShowsAboveTheCutObject()
+    {
+        var display = XvfbDisplay.Get();
+        if (display is null)
+        {
+            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
+            output.WriteLine("no display: window test not run");
+            return;
+        }
+        // The blade leaves the middle row of objects at about frame 95 of the session; the front row's pops,
+        // from about frame 77, have faded from their full colour by frame 85.
+        var before = PopTextPixels(Shot(display, 85));
+        var after = PopTextPixels(Shot(display, 100));
+        output.WriteLine($"pop-text pixels before the cut {before}, after {after}");
+        Assert.True(before < 20, $"{before} pop-text pixels before the cut");
+        Assert.True(after > 150, $"only {after} pop-text pixels just after the cut");
+    }
+
+    /// <summary>The session cut short after <paramref name="frames"/> frames, replayed, and its last frame.</summary>
+    private static PngReader.Picture Shot(string display, int frames)
+    {
+        var replay = Path.Combine(Path.GetTempPath(), $"skimcut-cut-{frames}-{Environment.ProcessId}.replay");
+        var shot = Path.ChangeExtension(replay, ".png");
+        // The header lines, then the events before the cut-off frame.
+        var lines = File.ReadLines(Session).Where(line =>
+        {
+            var head = line.Split(' ')[0];
+            return int.TryParse(head, out var frame) ? frame < frames : head is not ("end" or "");
+        });
+        File.WriteAllLines(replay, [.. lines, $"end {frames}"]);
+        try
+        {
+            var (code, stdout, stderr) = DesktopProcess.Run(display, "--replay", replay, "--screenshot", shot);
+            Assert.True(code == 0, stdout + stderr);
+            return PngReader.Read(shot);
+        }
+        finally
+        {
+            File.Delete(replay);
+            File.Delete(shot);
+        }
+    }
+
+    /// <summary>
+    /// Pixels of the pop text's own full orange-red over the table, below the gauge. It is drawn unlit, so lit
+    /// surfaces of a like colour (the red apple) fall outside the range.
+    /// </summary>
+    private static int PopTextPixels(PngReader.Picture picture)
+    {
+        var scale = picture.Width / 540f;
+        var count = 0;
+        for (var y = (int)(200 * scale); y < (int)(760 * scale); y++)
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var c = picture.Rgb(x, y);
+            int r = (c >> 16) & 0xff, g = (c >> 8) & 0xff, b = c & 0xff;
+            if (r >= 215 && g is >= 57 and <= 97 && b < 25) count++;
+        }
+        return count;
+    }
+}
