@@ -117,7 +117,7 @@ public sealed record DesktopOptions
                 case "--help" or "-h":
                     return new DesktopOptions { Help = true };
                 default:
-                    return Fail($"unknown option '{arg}'", out error);
+                    return Fail($"unknown option {UntrustedText.Quote(arg)}", out error);
             }
         }
         if (options.Demo && (options.Scene is not null || options.Page is not null)) return Fail("--demo cannot be used with --scene or --page", out error);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skimcut.Engine.Diagnostics;
@@ -10,13 +11,16 @@ namespace Skimcut.Game.AppShell.Constants;
 /// <c>SKIMCUT_SETTINGS_FILE</c> or, by default, <c>$XDG_CONFIG_HOME/skimcut/settings.json</c>
 /// (<c>~/.config/skimcut/settings.json</c>), a JSON object with the members <c>AttributionApiKey</c> and
 /// <c>MediationSdkKey</c>. A key must have its SDK's form (32 upper-case letters and digits; 86 letters, digits,
-/// hyphens and underscores); one that does not is ignored with a warning. No key value is ever logged.
+/// hyphens and underscores); one that does not is ignored with a warning, as is a file over 64 KiB. No key value is ever logged.
 /// </summary>
 public static partial class SdkKeySettings
 {
     public const string AttributionKeyVariable = "SKIMCUT_ATTRIBUTION_API_KEY";
     public const string MediationKeyVariable = "SKIMCUT_MEDIATION_SDK_KEY";
     public const string SettingsFileVariable = "SKIMCUT_SETTINGS_FILE";
+
+    /// <summary>The largest settings file read; the file holds two short keys, so anything bigger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private static SdkKeys? current;
 
@@ -61,7 +65,12 @@ public static partial class SdkKeySettings
         if (path is null || !File.Exists(path)) return values;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            if (ReadAtMost(path, MaxFileBytes) is not { } text)
+            {
+                Log.Warning($"The settings file '{path}' is larger than {MaxFileBytes / 1024} KiB; its SDK keys are not used.");
+                return values;
+            }
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -78,6 +87,21 @@ public static partial class SdkKeySettings
             Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
         }
         return values;
+    }
+
+    /// <summary>
+    /// The file's text, or null when it holds more than <paramref name="limit"/> bytes. The bytes are counted
+    /// as they are read, since a device or pipe reports no length and may never end.
+    /// </summary>
+    private static string? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit + 1];
+        var filled = 0;
+        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is > 0 and var read) filled += read;
+        if (filled > limit) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static string Pick(string? fromEnvironment, string? fromFile, string what, Regex form, string formText)
