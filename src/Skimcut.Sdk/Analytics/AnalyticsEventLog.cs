@@ -8,7 +8,8 @@ namespace Skimcut.Sdk.Analytics;
 
 /// <summary>
 /// Appends events as JSON lines to one file per UTC day, "events-yyyy-MM-dd.jsonl" in its folder. Each line
-/// is written whole and flushed before the call returns, so a crash loses at most the line being written;
+/// is written whole and handed to the operating system before the call returns, so a crash of the game loses
+/// at most the line being written (no sync to the disk: that would cost the frame milliseconds per event);
 /// a line cut short by an earlier crash is closed off before the next one, so it never spoils its neighbour.
 /// A write that fails is reported once per run of failures; the game goes on.
 /// </summary>
@@ -54,7 +55,7 @@ public sealed class AnalyticsEventLog : IDisposable
             }
             _buffer.Write("\n"u8);
             stream.Write(_buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
+            stream.Flush();
             _lastWriteFailed = false;
             return true;
         }
