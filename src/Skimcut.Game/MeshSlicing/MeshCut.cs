@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
@@ -42,7 +44,7 @@ public static partial class MeshCut
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
     internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
     internal static bool _makeCutSurface;
-    internal static readonly Dictionary<long, (int Front, int Back)> newVertexDic = new(101);
+    internal static readonly CutVertexTable newVertexDic = new();
     internal static readonly FragmentList fragmentList = new();
     internal static readonly RoopFragmentCollection roopCollection = new();
 
@@ -126,7 +128,6 @@ public static partial class MeshCut
         _targetUVs = targetMesh.UvArray;
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
-        newVertexDic.Clear();
         roopCollection.Clear();
         fragmentList.Clear();
         _frontVertices.Clear(SIZE);
@@ -187,6 +188,7 @@ public static partial class MeshCut
             }
         }
 
+        newVertexDic.Reset(fragmentList.VertexCount);
         fragmentList.MakeTriangle();
 
         if (makeCutSurface)
@@ -392,34 +394,42 @@ public static partial class MeshCut
     {
         var front = AddSubmeshSlot(_frontSubmeshIndices, length, _indexTargetFront, _frontOwnIndices);
         var back = AddSubmeshSlot(_backSubmeshIndices, length, _indexTargetBack, _backOwnIndices);
-        var frontArray = front.unsafe_array;
-        var backArray = back.unsafe_array;
-        var isFront = _isFront;
-        var tracked = _trackedArray;
+        // The hottest loop of a cut, so it reads and writes without bounds checks; it stays in bounds because
+        // the count is at most the index array's length (a mesh never holds more), every index is tested
+        // against n (the side and tracking arrays hold at least n) before it is used, and each side's list
+        // holds at least as many slots as there are indices.
+        if (length > indices.Length || front.unsafe_array.Length < length || back.unsafe_array.Length < length
+            || _isFront.Length < n || _trackedArray.Length < n)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var side = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(_isFront));
+        ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
+        ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
+        ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
         var fc = 0;
         var bc = 0;
         for (var m = 0; m + 2 < length; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
-            bool s0 = isFront[i0], s1 = isFront[i1], s2 = isFront[i2];
-            if (s0 && s1 && s2)
+            var frontCorners = Unsafe.Add(ref side, i0) + Unsafe.Add(ref side, i1) + Unsafe.Add(ref side, i2);
+            if (frontCorners == 3)
             {
-                frontArray[fc] = tracked[i0];
-                frontArray[fc + 1] = tracked[i1];
-                frontArray[fc + 2] = tracked[i2];
+                Unsafe.Add(ref frontOut, fc) = Unsafe.Add(ref tracked, i0);
+                Unsafe.Add(ref frontOut, fc + 1) = Unsafe.Add(ref tracked, i1);
+                Unsafe.Add(ref frontOut, fc + 2) = Unsafe.Add(ref tracked, i2);
                 fc += 3;
             }
-            else if (!s0 && !s1 && !s2)
+            else if (frontCorners == 0)
             {
-                backArray[bc] = tracked[i0];
-                backArray[bc + 1] = tracked[i1];
-                backArray[bc + 2] = tracked[i2];
+                Unsafe.Add(ref backOut, bc) = Unsafe.Add(ref tracked, i0);
+                Unsafe.Add(ref backOut, bc + 1) = Unsafe.Add(ref tracked, i1);
+                Unsafe.Add(ref backOut, bc + 2) = Unsafe.Add(ref tracked, i2);
                 bc += 3;
             }
             else
             {
-                Sepalate(s0, s1, s2, i0, i1, i2, submesh);
+                Sepalate(Unsafe.Add(ref side, i0) != 0, Unsafe.Add(ref side, i1) != 0, Unsafe.Add(ref side, i2) != 0, i0, i1, i2, submesh);
             }
         }
         front.unsafe_count = fc;
@@ -473,6 +483,7 @@ public static partial class MeshCut
     /// Splits a triangle with one vertex alone on its side. Each cut edge is computed from its front end to
     /// its back end, so every triangle sharing the edge gets a bit-identical position (the cap relies on it).
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Sepalate(bool s0, bool s1, bool s2, int i0, int i1, int i2, int submesh)
     {
         int lone, p1, p2;
