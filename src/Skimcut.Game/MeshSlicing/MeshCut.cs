@@ -315,8 +315,10 @@ public static partial class MeshCut
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
         var backCount = 0;
+        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
+        // min and max; the halves are joined at the end (min and max do not depend on the order).
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax;
+        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
         for (var k = 0; k < n; k++)
         {
             var v = vertices[k];
@@ -326,17 +328,34 @@ public static partial class MeshCut
             if (front)
             {
                 tracked[k] = frontCount++;
-                frontMin = Vector3.Min(frontMin, v);
-                frontMax = Vector3.Max(frontMax, v);
+                if ((k & 1) == 0)
+                {
+                    frontMin = Vector3.Min(frontMin, v);
+                    frontMax = Vector3.Max(frontMax, v);
+                }
+                else
+                {
+                    frontMinOdd = Vector3.Min(frontMinOdd, v);
+                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
+                }
             }
             else
             {
                 tracked[k] = backCount++;
-                backMin = Vector3.Min(backMin, v);
-                backMax = Vector3.Max(backMax, v);
+                if ((k & 1) == 0)
+                {
+                    backMin = Vector3.Min(backMin, v);
+                    backMax = Vector3.Max(backMax, v);
+                }
+                else
+                {
+                    backMinOdd = Vector3.Min(backMinOdd, v);
+                    backMaxOdd = Vector3.Max(backMaxOdd, v);
+                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
+            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
     }
@@ -344,47 +363,75 @@ public static partial class MeshCut
     /// <summary>As <see cref="ClassifyVertices"/>, copying each vertex straight into its side's arrays as it goes.</summary>
     private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
     {
-        var vertices = _targetVertices;
-        var normals = _targetNormals;
-        var uvs = _targetUVs;
-        var isFront = _isFront;
-        var tracked = _trackedArray;
-        Vector3[] fv = frontArrays.Vertices, fn = frontArrays.Normals, bv = backArrays.Vertices, bn = backArrays.Normals;
-        Vector2[] fu = frontArrays.UVs, bu = backArrays.UVs;
+        // As hot as the triangle loop, so without bounds checks: every array here holds at least n entries
+        // (the input's were validated, the side arrays were sized to n).
+        if (_targetVertices.Length < n || _targetNormals.Length < n || _targetUVs.Length < n || _isFront.Length < n || _trackedArray.Length < n
+            || frontArrays.Count < n || backArrays.Count < n)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var vertices = ref MemoryMarshal.GetArrayDataReference(_targetVertices);
+        ref var normals = ref MemoryMarshal.GetArrayDataReference(_targetNormals);
+        ref var uvs = ref MemoryMarshal.GetArrayDataReference(_targetUVs);
+        ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
+        ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
+        ref var fv = ref MemoryMarshal.GetArrayDataReference(frontArrays.Vertices);
+        ref var fn = ref MemoryMarshal.GetArrayDataReference(frontArrays.Normals);
+        ref var fu = ref MemoryMarshal.GetArrayDataReference(frontArrays.UVs);
+        ref var bv = ref MemoryMarshal.GetArrayDataReference(backArrays.Vertices);
+        ref var bn = ref MemoryMarshal.GetArrayDataReference(backArrays.Normals);
+        ref var bu = ref MemoryMarshal.GetArrayDataReference(backArrays.UVs);
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
         var backCount = 0;
+        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
+        // min and max; the halves are joined at the end (min and max do not depend on the order).
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax;
+        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
         for (var k = 0; k < n; k++)
         {
-            var v = vertices[k];
+            var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
             var front = s > 0f;
-            isFront[k] = front;
+            Unsafe.Add(ref isFront, k) = front;
             if (front)
             {
                 var at = frontCount++;
-                tracked[k] = at;
-                fv[at] = v;
-                fn[at] = normals[k];
-                fu[at] = uvs[k];
-                frontMin = Vector3.Min(frontMin, v);
-                frontMax = Vector3.Max(frontMax, v);
+                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref fv, at) = v;
+                Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
+                if ((k & 1) == 0)
+                {
+                    frontMin = Vector3.Min(frontMin, v);
+                    frontMax = Vector3.Max(frontMax, v);
+                }
+                else
+                {
+                    frontMinOdd = Vector3.Min(frontMinOdd, v);
+                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
+                }
             }
             else
             {
                 var at = backCount++;
-                tracked[k] = at;
-                bv[at] = v;
-                bn[at] = normals[k];
-                bu[at] = uvs[k];
-                backMin = Vector3.Min(backMin, v);
-                backMax = Vector3.Max(backMax, v);
+                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref bv, at) = v;
+                Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
+                if ((k & 1) == 0)
+                {
+                    backMin = Vector3.Min(backMin, v);
+                    backMax = Vector3.Max(backMax, v);
+                }
+                else
+                {
+                    backMinOdd = Vector3.Min(backMinOdd, v);
+                    backMaxOdd = Vector3.Max(backMaxOdd, v);
+                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
+            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
     }
