@@ -15,7 +15,8 @@ namespace Skimcut.Game.MeshSlicing;
 /// All working state is one static set that every call clears and refills, so a steady-state cut allocates
 /// only its two result meshes, and nothing at all when it refills meshes the caller hands back. Tolerances
 /// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
-/// Main thread only; not reentrant.
+/// Refilling both meshes of a large input shares the passes over its vertices and triangles out to a few
+/// worker threads, with results identical to a single thread's. Called from the main thread only; not reentrant.
 /// </summary>
 public static partial class MeshCut
 {
@@ -110,6 +111,7 @@ public static partial class MeshCut
             RestoreIndexStorage(_frontSubmeshIndices, _frontOwnIndices);
             RestoreIndexStorage(_backSubmeshIndices, _backOwnIndices);
             _indexTargetFront = _indexTargetBack = null;
+            _cutInParallel = false;
             // The working set keeps its capacities, never the caller's mesh.
             _targetMesh = null;
             _targetVertices = [];
@@ -161,7 +163,9 @@ public static partial class MeshCut
             frontDirect = SideArrays.AtLeast(reuseFront, n);
             backDirect = SideArrays.AtLeast(reuseBack, n);
             (_indexTargetFront, _indexTargetBack) = (reuseFront, reuseBack);
-            ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
+            _cutInParallel = CutsInParallel(targetMesh);
+            if (_cutInParallel) ClassifyAndCopyVerticesInParallel(n, frontDirect.Value, backDirect.Value);
+            else ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
         }
         else
         {
@@ -448,6 +452,7 @@ public static partial class MeshCut
         if (length > indices.Length || front.unsafe_array.Length < length || back.unsafe_array.Length < length
             || _isFront.Length < n || _trackedArray.Length < n)
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        if (_cutInParallel) return CutSubMeshInParallel(indices, length, submesh, front, back);
         ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
         ref var side = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(_isFront));
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
