@@ -9,6 +9,8 @@ namespace Skimcut.Bench;
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
+/// scroller: flings the 100,000-row list end to end (see <see cref="Framework.ScrollerRun"/>);
+/// poptexts: 500 pop texts in the window, under a display (see <see cref="Framework.PopTextRun"/>);
 /// anything else goes to BenchmarkDotNet.
 /// </summary>
 internal static class Program
@@ -22,6 +24,8 @@ internal static class Program
             return 0;
         }
         if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
+        if (args.Length == 1 && args[0] == "scroller") return Framework.ScrollerRun.Run();
+        if (args.Length == 1 && args[0] == "poptexts") return Framework.PopTextRun.Run();
         if (args.Length == 4 && args[0] == "obj")
         {
             ObjFile.Write(BenchMeshes.Make(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)), args[3]);

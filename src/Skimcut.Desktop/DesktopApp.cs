@@ -5,6 +5,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Replay;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.Services;
 using Skimcut.Game.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
@@ -82,6 +83,7 @@ public static class DesktopApp
                 scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
             }
             host.Scenes.LoadSceneImmediately(scene);
+            using var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
             var frame = 0;
             while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))

@@ -8,12 +8,13 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--seed N</c>,
 /// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
-/// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open) and
-/// <c>--verbose</c> (information lines on the console too, not only in the log file).
+/// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open),
+/// <c>--verbose</c> (information lines on the console too, not only in the log file) and <c>--ads</c> (an
+/// interstitial between play cycles).
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--help]";
+    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--help]";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
     public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
@@ -44,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>Shows information lines on the console as well; warnings and errors show always.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Shows an interstitial between play cycles, behind the ad service's rate gate.</summary>
+    public bool Ads { get; init; }
 
     /// <summary>The scene to start in; null starts in the play scene (or the Showcase when a page is named).</summary>
     public string? Scene { get; init; }
@@ -97,6 +101,9 @@ public sealed record DesktopOptions
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
+                case "--ads":
+                    options = options with { Ads = true };
+                    break;
                 case "--scene":
                     if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))
                         return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
@@ -110,7 +117,7 @@ public sealed record DesktopOptions
                 case "--help" or "-h":
                     return new DesktopOptions { Help = true };
                 default:
-                    return Fail($"unknown option '{arg}'", out error);
+                    return Fail($"unknown option {UntrustedText.Quote(arg)}", out error);
             }
         }
         if (options.Demo && (options.Scene is not null || options.Page is not null)) return Fail("--demo cannot be used with --scene or --page", out error);

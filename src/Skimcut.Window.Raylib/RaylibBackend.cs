@@ -42,7 +42,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         SetExitKey(KeyboardKey.Escape);
         _font = new UiFont();
-        _scene = new SceneRenderer(_meshes, _textures);
+        _scene = new SceneRenderer(_meshes, _textures) { WorldTexts = new WorldTextPass(_font) };
         _ui = new UiRenderer(_textures, _font);
     }
 
@@ -101,7 +101,6 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
             _scene.Draw(_list, camera, width, height, _frame);
         }
         if (first is null) ClearBackground(Color.Black);
-        _ui.DrawWorldTexts(_list.WorldTexts, first, height);
         _ui.Draw(_uiItems, width, height, _frame);
         if (_screenshots.Count > 0) WriteScreenshots();
         EndDrawing();

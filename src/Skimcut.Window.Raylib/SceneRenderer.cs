@@ -39,6 +39,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures { get; }
 
+    /// <summary>Draws the world-space texts after the surfaces, when set.</summary>
+    public WorldTextPass? WorldTexts { get; set; }
+
     public void Draw(RenderList list, Camera camera, int width, int height, long frame)
     {
         var t = camera.Transform;
@@ -83,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : b.Depth.CompareTo(a.Depth));
         foreach (var d in _transparent) DrawSubMesh(d.Mesh, d.Model, d.Material, frame);
         DrawBillboards(list.Billboards, camera, frame);
+        WorldTexts?.Draw(list.WorldTexts, camera);
         EndMode3D();
     }
 

@@ -63,23 +63,6 @@ internal sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void DrawWorldTexts(List<WorldTextLabel> texts, Camera? camera, int screenHeight)
-    {
-        if (camera is null) return;
-        var tan = MathF.Tan(float.DegreesToRadians(camera.FieldOfView) * 0.5f);
-        foreach (var text in texts)
-        {
-            if (text.Text.Length == 0) continue;
-            var screen = camera.WorldToScreenPoint(text.Transform.Position);
-            if (!(screen.Z > camera.NearClipPlane) || !float.IsFinite(screen.X)) continue;
-            var pixels = text.FontSize * text.Transform.LossyScale.Y * camera.PixelHeight / (2f * tan * screen.Z);
-            if (pixels < 1f) continue;
-            var size = MeasureTextEx(_font.Font, text.Text, pixels, 0);
-            var topLeft = new Vector2(screen.X - size.X * 0.5f, screenHeight - screen.Y - size.Y * 0.5f);
-            DrawTextEx(_font.Font, text.Text, topLeft, pixels, 0, text.Color.ToRaylib());
-        }
-    }
-
     private void DrawLabel(TextLabel label, Engine.Ui.Rect rect, float scaleFactor, int screenHeight)
     {
         if (label.Text.Length == 0) return;
@@ -120,8 +103,12 @@ internal sealed class UiRenderer
         else textureId = Rlgl.GetTextureIdDefault();
 
         var c = color.ToRaylib();
+        // Set before Begin, so a change of texture closes the running draw call on an aligned vertex; and
+        // again after it, because a Begin that changes the draw mode (text draws quads) opens a new draw call
+        // with the default texture.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var centre = _polygon[0];
         for (var i = 1; i + 1 < _polygon.Count; i++)

@@ -87,6 +87,17 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData("--\u001b]0;x\u0007bogus")]
+    [InlineData("--scene", "\u001b[2J")]
+    [InlineData("--page", "\u001b[2J")]
+    public void WrongOptions_AreQuotedInTheError_SoNoControlCharacterReachesTheTerminal(params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.DoesNotContain('\u001b', error!);
+        Assert.Contains("\\u001b", error);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames", "5", "-h", "--bogus")]

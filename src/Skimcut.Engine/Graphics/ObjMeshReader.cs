@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Resources;
 
 namespace Skimcut.Engine.Graphics;
 
@@ -25,18 +26,23 @@ public static class ObjMeshReader
     /// <summary>Larger files are refused before reading: four million triangles fit well within it.</summary>
     public const long MaxFileBytes = 512L << 20;
 
-    /// <summary>Reads the file at <paramref name="path"/>; on failure returns null and says why.</summary>
-    public static ObjModel? Load(string path, out string? error)
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; on failure returns null and says why. A file over
+    /// <paramref name="maxBytes"/> is refused before reading when its length says so, and while reading when
+    /// it does not (a device or pipe).
+    /// </summary>
+    public static ObjModel? Load(string path, out string? error, long maxBytes = MaxFileBytes)
     {
         try
         {
             var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
+            if (length > maxBytes)
             {
-                error = $"the file is larger than {MaxFileBytes >> 20} MiB ({length >> 20} MiB)";
+                error = $"the file is larger than {maxBytes >> 20} MiB ({length >> 20} MiB)";
                 return null;
             }
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var reader = new StreamReader(new LimitedReadStream(stream, maxBytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Read(reader, Path.GetFileNameWithoutExtension(path), out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

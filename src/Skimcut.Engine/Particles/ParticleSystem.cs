@@ -24,6 +24,7 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
     private readonly List<Particle> _particles = [];
     private bool _playing;
     private bool _emitting;
+    private bool _burstPending;
     private float _time;
     private float _duration = 1f;
 
@@ -49,6 +50,15 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
     public bool PlayOnAwake { get; set; }
 
     public int BurstCount { get; set; } = 30;
+
+    /// <summary>
+    /// When true, a play's first burst waits for the system's next step instead of leaving at once, so an
+    /// effect played and then placed in the same frame starts where it was placed.
+    /// </summary>
+    public bool BurstOnNextStep { get; set; }
+
+    /// <summary>Draws from this source instead of the host's, so a decorative effect leaves the game's own draws alone.</summary>
+    public GameRandom? RandomSource { get; set; }
 
     /// <summary>Live particles beyond this are not emitted.</summary>
     public int MaxParticles { get; set; } = 1000;
@@ -120,6 +130,7 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
         {
             system._playing = false;
             system._emitting = false;
+            system._burstPending = false;
             system._time = 0f;
             if (behavior == ParticleStopBehavior.StopEmittingAndClear) system._particles.Clear();
         }
@@ -136,6 +147,11 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
     {
         if (!(deltaTime > 0f)) return;
         AdvanceParticles(deltaTime);
+        if (_burstPending)
+        {
+            _burstPending = false;
+            Emit(BurstCount);
+        }
         if (_emitting)
         {
             _time += deltaTime;
@@ -174,6 +190,7 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
     {
         _playing = false;
         _emitting = false;
+        _burstPending = false;
         _time = 0f;
     }
 
@@ -183,7 +200,8 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
         _playing = true;
         _emitting = true;
         _time = 0f;
-        Emit(BurstCount);
+        if (BurstOnNextStep) _burstPending = true;
+        else Emit(BurstCount);
     }
 
     private IEnumerable<ParticleSystem> Targets(bool withChildren) =>
@@ -191,7 +209,7 @@ public sealed class ParticleSystem : Behaviour, IBillboardSource
 
     private void Emit(int count)
     {
-        var random = SceneObject.Host?.Random ?? GameHost.Current?.Random;
+        var random = RandomSource ?? SceneObject.Host?.Random ?? GameHost.Current?.Random;
         if (random is null) return;
         count = Math.Min(count, MaxParticles - _particles.Count);
         if (count <= 0) return;

@@ -48,6 +48,21 @@ public static class SafeFile
     /// <summary>Replaces the content of <paramref name="path"/> with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending (a log written line by line), creating it and its folder when
+    /// missing. A link at that name is refused, not followed, and a new file is created exclusively, so a link
+    /// planted in between makes the open fail instead of writing through it.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        var target = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var info = new FileInfo(target);
+        if (info.LinkTarget is not null) throw new IOException($"'{target}' is a symbolic link; it is not written through.");
+        var mode = info.Exists ? FileMode.Append : FileMode.CreateNew;
+        return new FileStream(target, new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.Read });
+    }
+
     /// <summary>True for the failures a file write reports, as opposed to faults in the program.</summary>
     public static bool IsWriteFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;

@@ -157,9 +157,13 @@ internal sealed class Lifecycle
     private void Activate(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components.ToArray())
-            if (c is Behaviour b) ActivateBehaviour(b);
-        foreach (var child in obj.Transform.Children.ToArray()) Activate(child.SceneObject);
+        var components = Copy(obj.Components, out var count);
+        for (var i = 0; i < count; i++)
+            if (components[i] is Behaviour b) ActivateBehaviour(b);
+        Release(components, count);
+        var children = Copy(obj.Transform.Children, out count);
+        for (var i = 0; i < count; i++) Activate(children[i].SceneObject);
+        Release(children, count);
     }
 
     private void ActivateBehaviour(Behaviour b)
@@ -180,9 +184,31 @@ internal sealed class Lifecycle
 
     private void Deactivate(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) Deactivate(child.SceneObject);
-        foreach (var c in obj.Components.ToArray())
-            if (c is Behaviour b) DisableBehaviour(b);
+        var children = Copy(obj.Transform.Children, out var count);
+        for (var i = 0; i < count; i++) Deactivate(children[i].SceneObject);
+        Release(children, count);
+        var components = Copy(obj.Components, out count);
+        for (var i = 0; i < count; i++)
+            if (components[i] is Behaviour b) DisableBehaviour(b);
+        Release(components, count);
+    }
+
+    /// <summary>
+    /// A copy of a component or child list to walk while hooks may change it, in a pooled array: pooled
+    /// objects are shown and hidden every frame, and each switch must not leave garbage behind.
+    /// </summary>
+    private static T[] Copy<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private static void DisableBehaviour(Behaviour b)

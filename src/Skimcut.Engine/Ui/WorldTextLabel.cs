@@ -3,7 +3,11 @@ using Skimcut.Engine.Scenes;
 
 namespace Skimcut.Engine.Ui;
 
-/// <summary>Text placed in the 3D world at its object's position, drawn facing the camera (pop-up texts).</summary>
+/// <summary>
+/// Text placed in the 3D world, centred on its object's position and drawn with the UI font in the 3D view
+/// (hidden by what stands in front of it). It faces the camera, or, with <see cref="FacesCamera"/> off, lies
+/// in its object's own right/up plane so a script can turn it.
+/// </summary>
 public sealed class WorldTextLabel : Behaviour
 {
     private string _text = "";
@@ -18,4 +22,7 @@ public sealed class WorldTextLabel : Behaviour
 
     /// <summary>Height of a line in world units (before the object's scale).</summary>
     public float FontSize { get; set; } = 0.5f;
+
+    /// <summary>True: always square to the camera. False: oriented by the object's rotation, read from behind its forward axis.</summary>
+    public bool FacesCamera { get; set; } = true;
 }

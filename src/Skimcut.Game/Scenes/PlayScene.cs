@@ -65,6 +65,7 @@ public static class PlayScene
         view.cutObjectGroupToggleData = groups.Toggle;
         view.trophyToggleData = new ToggleData<Transform>([trophy.root], null);
         view.cutterModelToggleData = new ToggleData<Transform>([cutter.View.ModelRoot], null);
+        PlaySceneEffects.Build(cutter, view);
 
         // The presenter is made last and must not be kept across loads: every load runs a fresh one.
         var presenter = SceneObject.Create("MainPresenter").AddComponent<MainPresenter>();

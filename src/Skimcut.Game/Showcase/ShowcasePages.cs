@@ -12,6 +12,12 @@ public static class ShowcasePages
         new ScenesPage(),
         new PopupsPage(),
         new GameManagerPage(),
+        new AdsPage(),
+        new AnalyticsPage(),
+        new PoolsPage(),
+        new EffectsPage(),
+        new LongListPage(),
+        new ThrowPage(),
     ];
 
     public static IEnumerable<string> Names => All.Select(p => p.Name);

@@ -122,4 +122,13 @@ public sealed class ObjMeshReaderTests
         Assert.StartsWith("cannot read the model", missing);
         Assert.StartsWith("the file is larger than 512 MiB", oversized);
     }
+
+    [Fact]
+    public void Load_StopsAtTheLimit_WhenTheFileReportsNoLength()
+    {
+        // A device has no length to check beforehand and never ends; it must not be read until memory runs out.
+        if (!File.Exists("/dev/zero")) return;
+        Assert.Null(ObjMeshReader.Load("/dev/zero", out var error, maxBytes: 1 << 20));
+        Assert.Equal("cannot read the model: the file goes on past 1048576 bytes", error);
+    }
 }

@@ -53,4 +53,23 @@ public sealed class SafeFileTests : IDisposable
         Assert.True(e is not null && SafeFile.IsWriteFailure(e), $"{e}");
         Assert.Equal("old", File.ReadAllText(target));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpenAppend_AddsToTheFile_ButRefusesALinkEvenADanglingOne(bool dangling)
+    {
+        var log = _dir.Combine("logs", "day.jsonl");
+        using (var first = SafeFile.OpenAppend(log)) first.Write("a\n"u8);
+        using (var second = SafeFile.OpenAppend(log)) second.Write("b\n"u8);
+        Assert.Equal("a\nb\n", File.ReadAllText(log));
+
+        var victim = _outside.Write("victim.txt", "keep me");
+        var linked = _dir.Combine("linked.jsonl");
+        File.CreateSymbolicLink(linked, dangling ? _outside.Combine("nothing-yet") : victim);
+        var e = Record.Exception(() => SafeFile.OpenAppend(linked).Dispose());
+        Assert.True(e is not null && SafeFile.IsWriteFailure(e), $"{e}");
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal([victim], Directory.GetFileSystemEntries(_outside.Path));
+    }
 }

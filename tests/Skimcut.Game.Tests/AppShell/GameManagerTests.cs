@@ -97,6 +97,7 @@ public sealed class LocalAttributionTests
         sdk.GetInstance(Key).Connect();
         clock.Now += TimeSpan.FromHours(1);
         sdk.GetInstance(Key).Connect();
+        sdk.Flush();
 
         var text = File.ReadAllText(path);
         Assert.DoesNotContain(Key, text);
@@ -119,7 +120,46 @@ public sealed class LocalAttributionTests
         Assert.Null(sdk.Session);
         Assert.Single(log.Warnings);
         sdk.GetInstance(Key).Connect();
+        sdk.Flush();
         Assert.Equal(1, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
+    public void Connect_LeavesTheFileToOneBackgroundWriter_ThatWritesTheNewestRecord()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        var writers = new List<Task>();
+        var sdk = new LocalAttribution(path, runInBackground: work =>
+        {
+            var writer = new Task(work);
+            writers.Add(writer);
+            return writer;
+        });
+        var client = sdk.GetInstance(Key);
+        client.Connect();
+        Assert.False(File.Exists(path));
+        client.Connect();
+        client.Connect();
+        Assert.Single(writers).RunSynchronously();
+        Assert.Equal(3, new LocalAttribution(path).Connects);
+
+        client.Connect();
+        Assert.Equal(2, writers.Count);
+        writers[1].RunSynchronously();
+        Assert.Equal(4, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
+    public void ConnectsInABurst_EndWithTheLastRecordInTheFile()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        var sdk = new LocalAttribution(path);
+        for (var i = 0; i < 200; i++) sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+        Assert.Equal(200, new LocalAttribution(path).Connects);
+        Assert.False(File.Exists(path + ".tmp"));
     }
 
     [Fact]
@@ -131,6 +171,7 @@ public sealed class LocalAttributionTests
         var sdk = new LocalAttribution(Path.Combine(blocker, LocalAttribution.FileName));
         sdk.GetInstance(Key).Connect();
         sdk.GetInstance(Key).Connect();
+        sdk.Flush();
         Assert.Equal(2, sdk.Connects);
         Assert.Single(log.Warnings);
     }

@@ -85,14 +85,27 @@ public sealed class SdkKeySettingsTests : IDisposable
         Assert.DoesNotContain(_log.Warnings, w => w.Contains(attribution) || w.Contains(mediation));
     }
 
-    [Fact]
-    public void UnreadableFile_IsReported_WithoutItsContent()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UnreadableOrOversizedFile_IsReported_WithoutItsContent(bool oversized)
     {
-        var file = SettingsFile("{ \"AttributionApiKey\": \"" + AttributionKey + "\", broken");
+        var json = "{ \"AttributionApiKey\": \"" + AttributionKey + "\"" + (oversized ? new string(' ', SdkKeySettings.MaxFileBytes) + "}" : ", broken");
+        var file = SettingsFile(json);
         var keys = SdkKeySettings.Read(Env(new() { [SdkKeySettings.SettingsFileVariable] = file }));
         Assert.Equal("", keys.AttributionApiKey);
         var warning = Assert.Single(_log.Warnings);
         Assert.DoesNotContain(AttributionKey, warning);
+    }
+
+    [Fact]
+    public void EndlessFile_IsRefusedAfterTheSizeLimit_WithAWarning()
+    {
+        // A device reports no length and never ends; reading it whole would exhaust memory.
+        if (!File.Exists("/dev/zero")) return;
+        var keys = SdkKeySettings.Read(Env(new() { [SdkKeySettings.SettingsFileVariable] = "/dev/zero" }));
+        Assert.Equal(SdkKeys.None, keys);
+        Assert.Contains("larger than", Assert.Single(_log.Warnings));
     }
 
     [Fact]

@@ -12,6 +12,10 @@ namespace Skimcut.Game.AppShell.Attribution;
 /// <see cref="SafeFile"/> like the key-value store. The API key is only held to tell clients apart; it is never
 /// written or logged. Nothing here throws into the game: a file that cannot be read starts a fresh record
 /// and a failed write keeps the count in memory, each with one warning.
+/// A connect only updates the record in memory; the file is written off the frame, in the background. One
+/// write runs at a time and each takes the newest record, so writes never overlap, an older record never
+/// lands after a newer one, and a burst of connects costs one or two writes. <see cref="Flush"/> waits for
+/// the file to catch up (the game manager calls it when it goes away).
 /// </summary>
 public sealed class LocalAttribution : IAttributionSdk
 {
@@ -22,12 +26,19 @@ public sealed class LocalAttribution : IAttributionSdk
 
     private readonly TimeProvider _clock;
     private readonly Dictionary<string, Client> _clients = new(StringComparer.Ordinal);
+    private readonly Func<Action, Task> _runInBackground;
+    private readonly Lock _gate = new();
+    private AttributionSession? _unwritten;
+    private Task _writer = Task.CompletedTask;
+    private bool _writing;
     private bool _warnedWrite;
 
-    public LocalAttribution(string filePath, TimeProvider? clock = null)
+    /// <param name="runInBackground">Starts the file writer off the calling thread; the thread pool unless a test steps it by hand.</param>
+    public LocalAttribution(string filePath, TimeProvider? clock = null, Func<Action, Task>? runInBackground = null)
     {
         FilePath = Path.GetFullPath(filePath);
         _clock = clock ?? TimeProvider.System;
+        _runInBackground = runInBackground ?? Task.Run;
         Session = Read();
     }
 
@@ -55,7 +66,54 @@ public sealed class LocalAttribution : IAttributionSdk
         Session = Session is null
             ? new AttributionSession { FirstSeen = now, Connects = 1, LastConnect = now }
             : Session with { Connects = Session.Connects + 1, LastConnect = now };
-        Write(Session);
+        QueueWrite(Session);
+    }
+
+    /// <summary>Blocks until every connect so far is in the file or its write has failed, or until <paramref name="timeout"/> (2 s when not given) has passed.</summary>
+    public void Flush(TimeSpan? timeout = null)
+    {
+        Task writer;
+        lock (_gate) writer = _writer;
+        if (!writer.Wait(timeout ?? TimeSpan.FromSeconds(2))) Log.Warning($"Attribution: the session record '{FilePath}' is still being written; it may miss the last connect.");
+    }
+
+    private void QueueWrite(AttributionSession session)
+    {
+        lock (_gate)
+        {
+            _unwritten = session;
+            if (_writing) return;
+            _writing = true;
+            _writer = _runInBackground(WriteUnwritten);
+        }
+    }
+
+    /// <summary>The background writer: writes the newest record until none is left unwritten.</summary>
+    private void WriteUnwritten()
+    {
+        while (true)
+        {
+            AttributionSession next;
+            lock (_gate)
+            {
+                if (_unwritten is null)
+                {
+                    _writing = false;
+                    return;
+                }
+                next = _unwritten;
+                _unwritten = null;
+            }
+            try
+            {
+                Write(next);
+            }
+            catch (Exception e)
+            {
+                // A fault here must not stop later writes nor reach the game.
+                Log.Warning($"Attribution: writing the session record failed ({e.GetType().Name}).");
+            }
+        }
     }
 
     private AttributionSession? Read()

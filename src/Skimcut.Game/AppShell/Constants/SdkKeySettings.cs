@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skimcut.Engine.Diagnostics;
@@ -10,13 +11,16 @@ namespace Skimcut.Game.AppShell.Constants;
 /// <c>SKIMCUT_SETTINGS_FILE</c> or, by default, <c>$XDG_CONFIG_HOME/skimcut/settings.json</c>
 /// (<c>~/.config/skimcut/settings.json</c>), a JSON object with the members <c>AttributionApiKey</c> and
 /// <c>MediationSdkKey</c>. A key must have its SDK's form (32 upper-case letters and digits; 86 letters, digits,
-/// hyphens and underscores); one that does not is ignored with a warning. No key value is ever logged.
+/// hyphens and underscores); one that does not is ignored with a warning, as is a file over 64 KiB. No key value is ever logged.
 /// </summary>
 public static partial class SdkKeySettings
 {
     public const string AttributionKeyVariable = "SKIMCUT_ATTRIBUTION_API_KEY";
     public const string MediationKeyVariable = "SKIMCUT_MEDIATION_SDK_KEY";
     public const string SettingsFileVariable = "SKIMCUT_SETTINGS_FILE";
+
+    /// <summary>The largest settings file read; the file holds two short keys, so anything bigger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private static SdkKeys? current;
 
@@ -40,22 +44,33 @@ public static partial class SdkKeySettings
         return new SdkKeys(attribution, mediation);
     }
 
-    private static string? SettingsFilePath(Func<string, string?> environment)
+    internal static string? SettingsFilePath(Func<string, string?> environment)
     {
         if (NonEmpty(environment(SettingsFileVariable)) is { } explicitPath) return explicitPath;
-        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, "skimcut", "settings.json");
-        var home = NonEmpty(environment("HOME"));
-        return home is null ? null : Path.Combine(home, ".config", "skimcut", "settings.json");
+        return ConfigDirectory(environment) is { } folder ? Path.Combine(folder, "settings.json") : null;
     }
 
-    private static Dictionary<string, string> ReadFile(string? path)
+    /// <summary>The game's config folder: <c>$XDG_CONFIG_HOME/skimcut</c>, else <c>~/.config/skimcut</c>; null without a home.</summary>
+    internal static string? ConfigDirectory(Func<string, string?> environment)
+    {
+        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "skimcut");
+        var home = NonEmpty(environment("HOME"));
+        return home is null ? null : Path.Combine(home, ".config", "skimcut");
+    }
+
+    /// <summary>The settings file's members as text (strings as they are, numbers and booleans as written).</summary>
+    internal static Dictionary<string, string> ReadFile(string? path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (path is null || !File.Exists(path)) return values;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            if (ReadAtMost(path, MaxFileBytes) is not { } text)
+            {
+                Log.Warning($"The settings file '{path}' is larger than {MaxFileBytes / 1024} KiB; its SDK keys are not used.");
+                return values;
+            }
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -63,6 +78,8 @@ public static partial class SdkKeySettings
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException();
             foreach (var member in document.RootElement.EnumerateObject())
                 if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
+                else if (member.Value.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
+                    values[member.Name] = member.Value.GetRawText();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -70,6 +87,21 @@ public static partial class SdkKeySettings
             Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
         }
         return values;
+    }
+
+    /// <summary>
+    /// The file's text, or null when it holds more than <paramref name="limit"/> bytes. The bytes are counted
+    /// as they are read, since a device or pipe reports no length and may never end.
+    /// </summary>
+    private static string? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit + 1];
+        var filled = 0;
+        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is > 0 and var read) filled += read;
+        if (filled > limit) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static string Pick(string? fromEnvironment, string? fromFile, string what, Regex form, string formText)

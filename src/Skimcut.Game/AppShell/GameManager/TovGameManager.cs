@@ -23,6 +23,8 @@ public sealed class TovGameManager : TovSingletonBehaviour<TovGameManager>
     /// <summary>The attribution service; the local one of the host when not set.</summary>
     public IAttributionSdk? attribution;
 
+    private LocalAttribution? _localAttribution;
+
     /// <summary>Seconds of engine time since the previous reading. Not available before the component started.</summary>
     public float GetElapsedGameTime => TovTimer?.GetElapsedGameTime() ?? throw new InvalidOperationException("the game manager has not started yet");
 
@@ -54,11 +56,19 @@ public sealed class TovGameManager : TovSingletonBehaviour<TovGameManager>
         if (!PauseStatus) Connect();
     }
 
+    /// <summary>The local record is written in the background; going away waits for it, so the last connect is kept.</summary>
+    protected override void OnDestroy()
+    {
+        _localAttribution?.Flush();
+        base.OnDestroy();
+    }
+
     private void Connect()
     {
         try
         {
             var sdk = attribution ?? (GameHost.Current is { } host ? LocalAttribution.For(host) : null);
+            _localAttribution = sdk as LocalAttribution;
             sdk?.GetInstance(GlobalWord.ATTRIBUTION_API_KEY).Connect();
         }
         catch (Exception e)

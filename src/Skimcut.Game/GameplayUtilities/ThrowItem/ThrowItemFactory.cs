@@ -1,0 +1,35 @@
+using Skimcut.Engine.Pooling;
+using Skimcut.Engine.Scenes;
+
+namespace Skimcut.Game.GameplayUtilities.ThrowItem;
+
+/// <summary>The pool of one throw item's clones. Clearing discards an item but does not destroy it.</summary>
+public sealed class ThrowItemFactory<TItem, TItemData, TType> : ObjectPool<TItem>
+    where TItem : ThrowItemBase<TItemData, TType>
+    where TItemData : ThrowItemDataBase<TType>
+    where TType : struct, Enum
+{
+    private readonly Transform parent;
+    private readonly TItem template;
+
+    public ThrowItemFactory(TItem template, Transform parent)
+    {
+        this.template = template ?? throw new ArgumentNullException(nameof(template));
+        this.parent = parent ?? throw new ArgumentNullException(nameof(parent));
+    }
+
+    public void OnBeforeRent(TItem itemBase, TType type) => itemBase.Setup(type);
+
+    protected override TItem CreateInstance()
+    {
+        var clone = SceneObject.Instantiate(template.SceneObject, parent).GetComponent<TItem>()!;
+        clone.Initialize();
+        return clone;
+    }
+
+    protected override void OnBeforeRent(TItem instance) => instance.Show();
+
+    protected override void OnBeforeReturn(TItem instance) => instance.Hide();
+
+    protected override void OnClear(TItem instance) => instance.Discard();
+}
