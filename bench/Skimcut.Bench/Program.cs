@@ -9,6 +9,7 @@ namespace Skimcut.Bench;
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
+/// window [ROUNDS]: times whole play-scene frames in the window, with and without shadows (see <see cref="Window.WindowFrameRun"/>);
 /// scroller: flings the 100,000-row list end to end (see <see cref="Framework.ScrollerRun"/>);
 /// poptexts: 500 pop texts in the window, under a display (see <see cref="Framework.PopTextRun"/>);
 /// anything else goes to BenchmarkDotNet.
@@ -24,6 +25,7 @@ internal static class Program
             return 0;
         }
         if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
+        if (args.Length is 1 or 2 && args[0] == "window") return Window.WindowFrameRun.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
         if (args.Length == 1 && args[0] == "scroller") return Framework.ScrollerRun.Run();
         if (args.Length == 1 && args[0] == "poptexts") return Framework.PopTextRun.Run();
         if (args.Length == 4 && args[0] == "obj")

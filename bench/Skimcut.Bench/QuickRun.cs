@@ -13,8 +13,9 @@ namespace Skimcut.Bench;
 /// quick [sphere|cylinder|torus|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz] [--runs R]:
 /// one line per case: the cut into reused meshes (median, 10th and 90th percentile), the streaming floor
 /// into reused outputs, their ratio, the most bytes a warm cut allocated, the collections during the measured
-/// runs, the 90th percentile over the median, and the allocating form's median for comparison. Cut and floor
-/// run alternately in this process. --runs is a minimum; each case runs for about two seconds.
+/// runs, the 90th percentile over the median, the allocating form's median for comparison, and the same floor
+/// written without bounds checks (as tight as the slicer's hot loops) with the cut's ratio to it. Cut and
+/// floors run alternately in this process. --runs is a minimum; each case runs for about two seconds.
 /// </summary>
 internal static class QuickRun
 {
@@ -46,7 +47,7 @@ internal static class QuickRun
             $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}, " +
             $"large-object limit {lohThreshold}, tiered compilation {(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered) ? tiered : true)}");
         Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
-            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13}");
+            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms",9} {"cut/tight",9}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
             ? [(Path.GetFileName(source), ObjFile.Read(source))]
             : (source == "all" ? BenchMeshes.Shapes : new[] { source })
@@ -75,24 +76,28 @@ internal static class QuickRun
         {
             (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
             floor.Run(mesh, anchor, localNormal, outputs);
+            floor.RunTight(mesh, anchor, localNormal, outputs);
         }
         var pairMs = warmUp.Elapsed.TotalMilliseconds / pairs;
         var runs = Math.Clamp((int)(2000 / Math.Max(pairMs, 1e-3)), minRuns, 20_001);
 
         var cut = new double[runs];
         var floorMs = new double[runs];
+        var tightMs = new double[runs];
         var allocated = 0L;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         for (var r = 0; r < runs; r++)
         {
             // Alternate the order so neither side always finds the input warm in the cache.
-            if ((r & 1) == 0) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs);
+            if ((r & 1) == 0) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: false);
+            else tightMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
             cut[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-            if ((r & 1) == 1) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs);
+            if ((r & 1) == 1) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: false);
+            else tightMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: true);
         }
         var gcs = $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
 
@@ -107,19 +112,21 @@ internal static class QuickRun
 
         Array.Sort(cut);
         Array.Sort(floorMs);
+        Array.Sort(tightMs);
         Array.Sort(plain);
         var median = cut[runs / 2];
         var p90 = cut[runs - 1 - runs / 10];
         var floorMedian = floorMs[runs / 2];
+        var tightMedian = tightMs[runs / 2];
         var spread = $"{median:F3} ({cut[runs / 10]:F3}-{p90:F3})";
         Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,24} {floorMedian,9:F3} " +
-            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3}");
+            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3} {tightMedian,9:F3} {median / tightMedian,9:F2}");
     }
 
-    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs outputs)
+    private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs outputs, bool tight)
     {
         var start = Stopwatch.GetTimestamp();
-        GC.KeepAlive(floor.Run(mesh, anchor, normal, outputs));
+        GC.KeepAlive(tight ? floor.RunTight(mesh, anchor, normal, outputs) : floor.Run(mesh, anchor, normal, outputs));
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skimcut.Engine.Graphics;
 
 namespace Skimcut.Bench;
@@ -15,9 +17,12 @@ public sealed class StreamingFloor
     private readonly int[] _tracked;
     private readonly int _frontVertices, _backVertices;
     private readonly int[] _frontIndices, _backIndices;
+    private readonly Mesh _mesh;
+    private readonly int _version;
 
     public StreamingFloor(Mesh mesh, Vector3 localAnchor, Vector3 localNormal)
     {
+        (_mesh, _version) = (mesh, mesh.Version);
         var n = mesh.VertexCount;
         _isFront = new bool[n];
         _tracked = new int[n];
@@ -75,6 +80,79 @@ public sealed class StreamingFloor
                 indices[c + 1] = tracked[t[m + 1]];
                 indices[c + 2] = tracked[t[m + 2]];
                 c += 3;
+            }
+        }
+        return output;
+    }
+
+    /// <summary>
+    /// <see cref="Run"/> without bounds checks, as tight as the slicer's own hot loops are written: the same
+    /// traffic at the least cost the runtime allows, so a ratio against it hides nothing.
+    /// </summary>
+    public Outputs RunTight(Mesh mesh, Vector3 localAnchor, Vector3 localNormal, Outputs output)
+    {
+        // The constructor read every index through checked arrays; unchanged, the mesh is safe to read unchecked.
+        if (mesh != _mesh || mesh.Version != _version || mesh.NormalArray.Length < mesh.VertexCount || mesh.UvArray.Length < mesh.VertexCount)
+            throw new ArgumentException("the mesh is not the one the floor was made for, or it changed", nameof(mesh));
+        var n = mesh.VertexCount;
+        ref var v = ref MemoryMarshal.GetArrayDataReference(mesh.VertexArray);
+        ref var normals = ref MemoryMarshal.GetArrayDataReference(mesh.NormalArray);
+        ref var uv = ref MemoryMarshal.GetArrayDataReference(mesh.UvArray);
+        ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
+        ref var tracked = ref MemoryMarshal.GetArrayDataReference(_tracked);
+        ref var frontPositions = ref MemoryMarshal.GetArrayDataReference(output.Positions[0]);
+        ref var backPositions = ref MemoryMarshal.GetArrayDataReference(output.Positions[1]);
+        ref var frontNormals = ref MemoryMarshal.GetArrayDataReference(output.Normals[0]);
+        ref var backNormals = ref MemoryMarshal.GetArrayDataReference(output.Normals[1]);
+        ref var frontUvs = ref MemoryMarshal.GetArrayDataReference(output.Uvs[0]);
+        ref var backUvs = ref MemoryMarshal.GetArrayDataReference(output.Uvs[1]);
+        int f = 0, b = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var p = Unsafe.Add(ref v, k);
+            var front = IsFront(p, localAnchor, localNormal);
+            Unsafe.Add(ref isFront, k) = front;
+            if (front)
+            {
+                Unsafe.Add(ref tracked, k) = f;
+                Unsafe.Add(ref frontPositions, f) = p;
+                Unsafe.Add(ref frontNormals, f) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref frontUvs, f) = Unsafe.Add(ref uv, k);
+                f++;
+            }
+            else
+            {
+                Unsafe.Add(ref tracked, k) = b;
+                Unsafe.Add(ref backPositions, b) = p;
+                Unsafe.Add(ref backNormals, b) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref backUvs, b) = Unsafe.Add(ref uv, k);
+                b++;
+            }
+        }
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var t = mesh.GetTriangles(s);
+            ref var indices = ref MemoryMarshal.GetArrayDataReference(t);
+            ref var frontOut = ref MemoryMarshal.GetArrayDataReference(output.Indices[0][s]);
+            ref var backOut = ref MemoryMarshal.GetArrayDataReference(output.Indices[1][s]);
+            int fc = 0, bc = 0;
+            for (var m = 0; m + 2 < t.Length; m += 3)
+            {
+                int i0 = Unsafe.Add(ref indices, m), i1 = Unsafe.Add(ref indices, m + 1), i2 = Unsafe.Add(ref indices, m + 2);
+                if (Unsafe.Add(ref isFront, i0))
+                {
+                    Unsafe.Add(ref frontOut, fc) = Unsafe.Add(ref tracked, i0);
+                    Unsafe.Add(ref frontOut, fc + 1) = Unsafe.Add(ref tracked, i1);
+                    Unsafe.Add(ref frontOut, fc + 2) = Unsafe.Add(ref tracked, i2);
+                    fc += 3;
+                }
+                else
+                {
+                    Unsafe.Add(ref backOut, bc) = Unsafe.Add(ref tracked, i0);
+                    Unsafe.Add(ref backOut, bc + 1) = Unsafe.Add(ref tracked, i1);
+                    Unsafe.Add(ref backOut, bc + 2) = Unsafe.Add(ref tracked, i2);
+                    bc += 3;
+                }
             }
         }
         return output;

@@ -38,12 +38,12 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     {
         _options = options ?? new RaylibWindowOptions();
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         SetExitKey(KeyboardKey.Escape);
         _font = new UiFont();
-        _scene = new SceneRenderer(_meshes, _textures) { WorldTexts = new WorldTextPass(_font) };
+        _scene = new SceneRenderer(_meshes, _textures, _options.Shadows) { WorldTexts = new WorldTextPass(_font) };
         _ui = new UiRenderer(_textures, _font);
     }
 
@@ -122,7 +122,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         BeginTextureMode(_offscreen);
         ClearBackground(camera.BackgroundColor.ToRaylib());
         if (target.DepthBits <= 0) Rlgl.DisableDepthTest();
-        _scene.Draw(_list, camera, target.Width, target.Height, _frame);
+        // The depth pass would leave this framebuffer; off-screen views go without shadows.
+        _scene.Draw(_list, camera, target.Width, target.Height, _frame, shadows: false);
         Rlgl.EnableDepthTest();
         EndTextureMode();
         // Render-texture rows come back bottom first, the order the engine's pixels use.

@@ -11,4 +11,10 @@ public sealed record RaylibWindowOptions
 
     /// <summary>The frame rate used while the game leaves <c>TargetFrameRate</c> at -1.</summary>
     public int DefaultFrameRate { get; init; } = 60;
+
+    /// <summary>Shadow maps for lights that cast shadows; off draws those lights without them.</summary>
+    public bool Shadows { get; init; } = true;
+
+    /// <summary>Four samples per pixel, for smooth edges.</summary>
+    public bool Multisampling { get; init; } = true;
 }

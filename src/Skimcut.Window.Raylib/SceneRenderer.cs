@@ -13,11 +13,13 @@ namespace Skimcut.Window.Raylib;
 /// <summary>
 /// Draws one camera's view of the 3D scene: opaque surfaces first, then transparent ones (render queue 2500
 /// and up, or any blended material) by queue and far to near, then billboards. Each sub-mesh is drawn with its
-/// own material's colour, texture, texture offset and scale, blend mode and depth write.
+/// own material's colour, texture, texture offset and scale, blend mode and depth write. A light that casts
+/// shadows gets a depth pass of the opaque surfaces first, around the point where the camera looks at the ground.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int TransparentQueue = 2500;
+    private const int ShadowMapSize = 512;
 
     private readonly LitShader _shader;
     private readonly RlMaterial _material;
@@ -25,8 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Deferred> _transparent = [];
     private readonly LineDrawer _lines = new();
+    private readonly ShadowMap? _shadowMap;
 
-    public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
+    public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, bool shadows = true)
     {
         Meshes = meshes;
         Textures = textures;
@@ -34,6 +37,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = _white;
+        if (!shadows) return;
+        _shadowMap = new ShadowMap(ShadowMapSize);
+        if (_shadowMap.IsValid) return;
+        Skimcut.Engine.Diagnostics.Log.Warning("Renderer: no depth framebuffer for shadows; drawing without them");
+        _shadowMap.Dispose();
+        _shadowMap = null;
     }
 
     public GpuMeshCache Meshes { get; }
@@ -43,9 +53,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the world-space texts after the surfaces, when set.</summary>
     public WorldTextPass? WorldTexts { get; set; }
 
-    public void Draw(RenderList list, Camera camera, int width, int height, long frame)
+    /// <summary>Draws the view; <paramref name="shadows"/> false skips the depth pass (inside another framebuffer).</summary>
+    public void Draw(RenderList list, Camera camera, int width, int height, long frame, bool shadows = true)
     {
         var t = camera.Transform;
+        var castsShadows = shadows && _shadowMap is not null && list.Light is { Shadows: LightShadows.Soft };
+        if (castsShadows) DrawShadowPass(list, camera, frame);
+        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = castsShadows ? _shadowMap!.Depth : _white;
         var position = t.Position;
         var view = new Camera3D
         {
@@ -61,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float.DegreesToRadians(camera.FieldOfView), height == 0 ? 1 : (double)width / height,
             MathF.Max(camera.NearClipPlane, 1e-3f), MathF.Max(camera.FarClipPlane, camera.NearClipPlane + 1e-2f)));
         SetLight(list.Light);
+        _shader.SetShadows(castsShadows, castsShadows ? _shadowMap!.LightViewProjection : default, castsShadows ? _shadowMap!.Texel : 0f);
 
         var forward = t.Forward;
         _transparent.Clear();
@@ -94,13 +109,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLight(Light? light)
     {
-        var ambient = RenderSettings.AmbientLight.Rgb();
+        var sky = RenderSettings.AmbientSkyColor.Rgb();
+        var ground = RenderSettings.AmbientGroundColor.Rgb();
         if (light is null)
         {
-            _shader.SetLight(new Vector3(0, -1, 0), Vector3.Zero, ambient);
+            _shader.SetLight(new Vector3(0, -1, 0), Vector3.Zero, sky, ground);
             return;
         }
-        _shader.SetLight(WorldToGl.Point(light.Direction), light.Color.Rgb() * light.Intensity, ambient);
+        _shader.SetLight(WorldToGl.Point(light.Direction), light.Color.Rgb() * light.Intensity, sky, ground);
+    }
+
+    /// <summary>The opaque surfaces' depth from the light, over the light's extent around the camera's focus.</summary>
+    private void DrawShadowPass(RenderList list, Camera camera, long frame)
+    {
+        var light = list.Light!;
+        _shadowMap!.Begin(WorldToGl.Point(light.Direction), WorldToGl.Point(GroundFocus(camera)), light.ShadowExtent);
+        foreach (var item in list.Meshes)
+        {
+            if (!item.Renderer.CastShadows) continue;
+            var subs = Meshes.Get(item.Mesh, frame);
+            var model = WorldToGl.ModelMatrix(item.LocalToWorld);
+            for (var s = 0; s < subs.Length; s++)
+            {
+                if (subs[s].VertexCount == 0) continue;
+                var material = item.Renderer.MaterialForSubMesh(s) ?? _fallbackMaterial;
+                if (material.RenderQueue >= TransparentQueue || material.Blend != EngineBlend.Opaque) continue;
+                _shadowMap.Draw(subs[s], model);
+            }
+        }
+        _shadowMap.End();
+    }
+
+    /// <summary>Where the camera's view meets the ground (y = 0), or a point ahead of it when it looks up.</summary>
+    private static Vector3 GroundFocus(Camera camera)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var distance = forward.Y < -1e-3f ? -t.Position.Y / forward.Y : 5f;
+        return t.Position + forward * Math.Clamp(distance, 0f, 50f);
     }
 
     private void DrawSubMesh(Mesh mesh, Matrix4x4 model, EngineMaterial material, long frame)
@@ -166,6 +212,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadowMap?.Dispose();
         _shader.Dispose();
     }
 

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Skimcut.Backends.Tests;
 
-/// <summary>The recorded session's first cut, drawn in the window: the share it took away pops up over the table.</summary>
+/// <summary>A cut of the recorded session, drawn in the window: the share it took away pops up over the table.</summary>
 public sealed class CutEffectsWindowTests(ITestOutputHelper output)
 {
     private static readonly string Session = Path.Combine(AppContext.BaseDirectory, "Sessions", "three-drags.replay");
@@ -18,12 +18,13 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
             output.WriteLine("no display: window test not run");
             return;
         }
-        // The blade leaves the first object at about frame 80 of the session.
-        var before = PopTextPixels(Shot(display, 75));
-        var after = PopTextPixels(Shot(display, 90));
+        // The blade leaves the middle row of objects at about frame 95 of the session; the front row's pops,
+        // from about frame 77, have faded from their full colour by frame 85.
+        var before = PopTextPixels(Shot(display, 85));
+        var after = PopTextPixels(Shot(display, 100));
         output.WriteLine($"pop-text pixels before the cut {before}, after {after}");
-        Assert.True(before < 20, $"{before} pop-text pixels before any cut");
-        Assert.True(after > 300, $"only {after} pop-text pixels just after the cut");
+        Assert.True(before < 20, $"{before} pop-text pixels before the cut");
+        Assert.True(after > 150, $"only {after} pop-text pixels just after the cut");
     }
 
     /// <summary>The session cut short after <paramref name="frames"/> frames, replayed, and its last frame.</summary>
@@ -51,17 +52,20 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Strong orange-red pixels over the table, between the gauge and the objects.</summary>
+    /// <summary>
+    /// Pixels of the pop text's own full orange-red over the table, below the gauge. It is drawn unlit, so lit
+    /// surfaces of a like colour (the red apple) fall outside the range.
+    /// </summary>
     private static int PopTextPixels(PngReader.Picture picture)
     {
         var scale = picture.Width / 540f;
         var count = 0;
-        for (var y = (int)(300 * scale); y < (int)(430 * scale); y++)
-        for (var x = (int)(150 * scale); x < (int)(400 * scale); x++)
+        for (var y = (int)(200 * scale); y < (int)(760 * scale); y++)
+        for (var x = 0; x < picture.Width; x++)
         {
             var c = picture.Rgb(x, y);
             int r = (c >> 16) & 0xff, g = (c >> 8) & 0xff, b = c & 0xff;
-            if (r > 170 && r - g > 50 && r - b > 70) count++;
+            if (r >= 215 && g is >= 57 and <= 97 && b < 25) count++;
         }
         return count;
     }

@@ -27,7 +27,7 @@ public sealed class DesktopReplayWindowTests(ITestOutputHelper output)
         var end = GaugeShare(after);
         output.WriteLine($"gauge before {start:P0}, after {end:P0}");
         Assert.True(start < 0.05, $"the gauge starts empty, not at {start:P0}");
-        Assert.InRange(end, 0.3, 0.99);
+        Assert.InRange(end, 0.15, 0.99);
         Assert.True(Colours(after) > 500, "the frame after the replay looks blank");
     }
 

@@ -41,7 +41,7 @@ internal static partial class XvfbDisplay
             Process? server;
             try
             {
-                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1024x1280x24 -nolisten tcp")
+                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether the surface shadows what lies behind it from the light.</summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>The materials as assigned, shared with other renderers. Assigning replaces the list.</summary>
     public Material[] SharedMaterials
     {

@@ -11,4 +11,17 @@ public sealed class Light : Behaviour
     public float Intensity { get; set; } = 1f;
 
     public System.Numerics.Vector3 Direction => Transform.Forward;
+
+    /// <summary>Whether this light casts shadows (where the renderer can afford them).</summary>
+    public LightShadows Shadows { get; set; } = LightShadows.None;
+
+    /// <summary>Half the side of the square, centred where the camera looks at the ground, that shadows cover.</summary>
+    public float ShadowExtent { get; set; } = 3.5f;
+}
+
+public enum LightShadows
+{
+    None,
+    /// <summary>Shadows with soft, filtered edges.</summary>
+    Soft,
 }

@@ -21,7 +21,7 @@ namespace Skimcut.Game.Cutting;
 public sealed class CuttingCutterState : CutterStateBase
 {
     /// <summary>The plane lies this far below the set height, so the blade's bottom edge is what cuts.</summary>
-    private const float PlaneOffsetBelowHeight = 0.1f;
+    public const float PlaneOffsetBelowHeight = 0.1f;
 
     private TaskPool piecePoolTask = null!;
 

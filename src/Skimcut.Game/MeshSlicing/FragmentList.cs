@@ -71,6 +71,9 @@ internal sealed class FragmentList
             for (var i = 0; i < bucket.Count; i++) bucket[i].AddTriangle();
     }
 
+    /// <summary>The cut vertices made since the last <see cref="Clear"/>, two per split triangle.</summary>
+    public int VertexCount => vertexRepository.unsafe_count;
+
     public void Clear()
     {
         foreach (var bucket in fragmentLists) bucket.Clear();

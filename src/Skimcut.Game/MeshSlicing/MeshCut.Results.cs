@@ -42,12 +42,24 @@ public static partial class MeshCut
         Array.Copy(extraUVs.unsafe_array, 0, arrays.UVs, bodyCount, extras);
 
         // The body's box was grown while siding; the appended vertices follow it in the same order.
-        var extra = extraVertices.unsafe_array;
-        for (var i = 0; i < extras; i++)
+        // Two boxes, for even and odd vertices, so that consecutive vertices do not wait on each other.
+        var extra = extraVertices.unsafe_array.AsSpan(0, extras);
+        Vector3 minOdd = min, maxOdd = max;
+        var i = 0;
+        for (; i + 1 < extra.Length; i += 2)
+        {
+            min = Vector3.Min(min, extra[i]);
+            max = Vector3.Max(max, extra[i]);
+            minOdd = Vector3.Min(minOdd, extra[i + 1]);
+            maxOdd = Vector3.Max(maxOdd, extra[i + 1]);
+        }
+        if (i < extra.Length)
         {
             min = Vector3.Min(min, extra[i]);
             max = Vector3.Max(max, extra[i]);
         }
+        min = Vector3.Min(min, minOdd);
+        max = Vector3.Max(max, maxOdd);
 
         var mesh = reuse ?? new Mesh(name);
         mesh.Name = name;

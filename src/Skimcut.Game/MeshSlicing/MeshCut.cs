@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
@@ -13,7 +15,8 @@ namespace Skimcut.Game.MeshSlicing;
 /// All working state is one static set that every call clears and refills, so a steady-state cut allocates
 /// only its two result meshes, and nothing at all when it refills meshes the caller hands back. Tolerances
 /// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
-/// Main thread only; not reentrant.
+/// Refilling both meshes of a large input shares the passes over its vertices and triangles out to a few
+/// worker threads, with results identical to a single thread's. Called from the main thread only; not reentrant.
 /// </summary>
 public static partial class MeshCut
 {
@@ -42,7 +45,7 @@ public static partial class MeshCut
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
     internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
     internal static bool _makeCutSurface;
-    internal static readonly Dictionary<long, (int Front, int Back)> newVertexDic = new(101);
+    internal static readonly CutVertexTable newVertexDic = new();
     internal static readonly FragmentList fragmentList = new();
     internal static readonly RoopFragmentCollection roopCollection = new();
 
@@ -108,6 +111,7 @@ public static partial class MeshCut
             RestoreIndexStorage(_frontSubmeshIndices, _frontOwnIndices);
             RestoreIndexStorage(_backSubmeshIndices, _backOwnIndices);
             _indexTargetFront = _indexTargetBack = null;
+            _cutInParallel = false;
             // The working set keeps its capacities, never the caller's mesh.
             _targetMesh = null;
             _targetVertices = [];
@@ -126,7 +130,6 @@ public static partial class MeshCut
         _targetUVs = targetMesh.UvArray;
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
-        newVertexDic.Clear();
         roopCollection.Clear();
         fragmentList.Clear();
         _frontVertices.Clear(SIZE);
@@ -160,7 +163,9 @@ public static partial class MeshCut
             frontDirect = SideArrays.AtLeast(reuseFront, n);
             backDirect = SideArrays.AtLeast(reuseBack, n);
             (_indexTargetFront, _indexTargetBack) = (reuseFront, reuseBack);
-            ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
+            _cutInParallel = CutsInParallel(targetMesh);
+            if (_cutInParallel) ClassifyAndCopyVerticesInParallel(n, frontDirect.Value, backDirect.Value);
+            else ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
         }
         else
         {
@@ -187,6 +192,7 @@ public static partial class MeshCut
             }
         }
 
+        newVertexDic.Reset(fragmentList.VertexCount);
         fragmentList.MakeTriangle();
 
         if (makeCutSurface)
@@ -313,8 +319,10 @@ public static partial class MeshCut
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
         var backCount = 0;
+        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
+        // min and max; the halves are joined at the end (min and max do not depend on the order).
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax;
+        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
         for (var k = 0; k < n; k++)
         {
             var v = vertices[k];
@@ -324,17 +332,34 @@ public static partial class MeshCut
             if (front)
             {
                 tracked[k] = frontCount++;
-                frontMin = Vector3.Min(frontMin, v);
-                frontMax = Vector3.Max(frontMax, v);
+                if ((k & 1) == 0)
+                {
+                    frontMin = Vector3.Min(frontMin, v);
+                    frontMax = Vector3.Max(frontMax, v);
+                }
+                else
+                {
+                    frontMinOdd = Vector3.Min(frontMinOdd, v);
+                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
+                }
             }
             else
             {
                 tracked[k] = backCount++;
-                backMin = Vector3.Min(backMin, v);
-                backMax = Vector3.Max(backMax, v);
+                if ((k & 1) == 0)
+                {
+                    backMin = Vector3.Min(backMin, v);
+                    backMax = Vector3.Max(backMax, v);
+                }
+                else
+                {
+                    backMinOdd = Vector3.Min(backMinOdd, v);
+                    backMaxOdd = Vector3.Max(backMaxOdd, v);
+                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
+            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
     }
@@ -342,47 +367,75 @@ public static partial class MeshCut
     /// <summary>As <see cref="ClassifyVertices"/>, copying each vertex straight into its side's arrays as it goes.</summary>
     private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
     {
-        var vertices = _targetVertices;
-        var normals = _targetNormals;
-        var uvs = _targetUVs;
-        var isFront = _isFront;
-        var tracked = _trackedArray;
-        Vector3[] fv = frontArrays.Vertices, fn = frontArrays.Normals, bv = backArrays.Vertices, bn = backArrays.Normals;
-        Vector2[] fu = frontArrays.UVs, bu = backArrays.UVs;
+        // As hot as the triangle loop, so without bounds checks: every array here holds at least n entries
+        // (the input's were validated, the side arrays were sized to n).
+        if (_targetVertices.Length < n || _targetNormals.Length < n || _targetUVs.Length < n || _isFront.Length < n || _trackedArray.Length < n
+            || frontArrays.Count < n || backArrays.Count < n)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var vertices = ref MemoryMarshal.GetArrayDataReference(_targetVertices);
+        ref var normals = ref MemoryMarshal.GetArrayDataReference(_targetNormals);
+        ref var uvs = ref MemoryMarshal.GetArrayDataReference(_targetUVs);
+        ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
+        ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
+        ref var fv = ref MemoryMarshal.GetArrayDataReference(frontArrays.Vertices);
+        ref var fn = ref MemoryMarshal.GetArrayDataReference(frontArrays.Normals);
+        ref var fu = ref MemoryMarshal.GetArrayDataReference(frontArrays.UVs);
+        ref var bv = ref MemoryMarshal.GetArrayDataReference(backArrays.Vertices);
+        ref var bn = ref MemoryMarshal.GetArrayDataReference(backArrays.Normals);
+        ref var bu = ref MemoryMarshal.GetArrayDataReference(backArrays.UVs);
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
         var backCount = 0;
+        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
+        // min and max; the halves are joined at the end (min and max do not depend on the order).
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax;
+        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
         for (var k = 0; k < n; k++)
         {
-            var v = vertices[k];
+            var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
             var front = s > 0f;
-            isFront[k] = front;
+            Unsafe.Add(ref isFront, k) = front;
             if (front)
             {
                 var at = frontCount++;
-                tracked[k] = at;
-                fv[at] = v;
-                fn[at] = normals[k];
-                fu[at] = uvs[k];
-                frontMin = Vector3.Min(frontMin, v);
-                frontMax = Vector3.Max(frontMax, v);
+                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref fv, at) = v;
+                Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
+                if ((k & 1) == 0)
+                {
+                    frontMin = Vector3.Min(frontMin, v);
+                    frontMax = Vector3.Max(frontMax, v);
+                }
+                else
+                {
+                    frontMinOdd = Vector3.Min(frontMinOdd, v);
+                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
+                }
             }
             else
             {
                 var at = backCount++;
-                tracked[k] = at;
-                bv[at] = v;
-                bn[at] = normals[k];
-                bu[at] = uvs[k];
-                backMin = Vector3.Min(backMin, v);
-                backMax = Vector3.Max(backMax, v);
+                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref bv, at) = v;
+                Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
+                Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
+                if ((k & 1) == 0)
+                {
+                    backMin = Vector3.Min(backMin, v);
+                    backMax = Vector3.Max(backMax, v);
+                }
+                else
+                {
+                    backMinOdd = Vector3.Min(backMinOdd, v);
+                    backMaxOdd = Vector3.Max(backMaxOdd, v);
+                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
+            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
     }
@@ -392,34 +445,43 @@ public static partial class MeshCut
     {
         var front = AddSubmeshSlot(_frontSubmeshIndices, length, _indexTargetFront, _frontOwnIndices);
         var back = AddSubmeshSlot(_backSubmeshIndices, length, _indexTargetBack, _backOwnIndices);
-        var frontArray = front.unsafe_array;
-        var backArray = back.unsafe_array;
-        var isFront = _isFront;
-        var tracked = _trackedArray;
+        // The hottest loop of a cut, so it reads and writes without bounds checks; it stays in bounds because
+        // the count is at most the index array's length (a mesh never holds more), every index is tested
+        // against n (the side and tracking arrays hold at least n) before it is used, and each side's list
+        // holds at least as many slots as there are indices.
+        if (length > indices.Length || front.unsafe_array.Length < length || back.unsafe_array.Length < length
+            || _isFront.Length < n || _trackedArray.Length < n)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        if (_cutInParallel) return CutSubMeshInParallel(indices, length, submesh, front, back);
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var side = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(_isFront));
+        ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
+        ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
+        ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
         var fc = 0;
         var bc = 0;
         for (var m = 0; m + 2 < length; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
-            bool s0 = isFront[i0], s1 = isFront[i1], s2 = isFront[i2];
-            if (s0 && s1 && s2)
+            var frontCorners = Unsafe.Add(ref side, i0) + Unsafe.Add(ref side, i1) + Unsafe.Add(ref side, i2);
+            if (frontCorners == 3)
             {
-                frontArray[fc] = tracked[i0];
-                frontArray[fc + 1] = tracked[i1];
-                frontArray[fc + 2] = tracked[i2];
+                Unsafe.Add(ref frontOut, fc) = Unsafe.Add(ref tracked, i0);
+                Unsafe.Add(ref frontOut, fc + 1) = Unsafe.Add(ref tracked, i1);
+                Unsafe.Add(ref frontOut, fc + 2) = Unsafe.Add(ref tracked, i2);
                 fc += 3;
             }
-            else if (!s0 && !s1 && !s2)
+            else if (frontCorners == 0)
             {
-                backArray[bc] = tracked[i0];
-                backArray[bc + 1] = tracked[i1];
-                backArray[bc + 2] = tracked[i2];
+                Unsafe.Add(ref backOut, bc) = Unsafe.Add(ref tracked, i0);
+                Unsafe.Add(ref backOut, bc + 1) = Unsafe.Add(ref tracked, i1);
+                Unsafe.Add(ref backOut, bc + 2) = Unsafe.Add(ref tracked, i2);
                 bc += 3;
             }
             else
             {
-                Sepalate(s0, s1, s2, i0, i1, i2, submesh);
+                Sepalate(Unsafe.Add(ref side, i0) != 0, Unsafe.Add(ref side, i1) != 0, Unsafe.Add(ref side, i2) != 0, i0, i1, i2, submesh);
             }
         }
         front.unsafe_count = fc;
@@ -473,6 +535,7 @@ public static partial class MeshCut
     /// Splits a triangle with one vertex alone on its side. Each cut edge is computed from its front end to
     /// its back end, so every triangle sharing the edge gets a bit-identical position (the cap relies on it).
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Sepalate(bool s0, bool s1, bool s2, int i0, int i1, int i2, int submesh)
     {
         int lone, p1, p2;

@@ -56,8 +56,7 @@ internal sealed class NewVertex
     /// </summary>
     public (int Front, int Back) GetIndex()
     {
-        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(
-            MeshCut.newVertexDic, VertexKey, out var exists);
+        ref var slot = ref MeshCut.newVertexDic.GetOrAdd(VertexKey, out var exists);
         if (exists) return slot;
         if (onPlane)
         {

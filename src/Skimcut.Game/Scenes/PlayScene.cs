@@ -8,10 +8,12 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.DataObjects;
+using Skimcut.Game.AppShell.ScreenFitting;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.DevTools.Capture;
 using Skimcut.Game.Framework.Toggles;
 using Skimcut.Game.GameFlow;
+using Skimcut.Game.Presentation;
 
 namespace Skimcut.Game.Scenes;
 
@@ -33,21 +35,26 @@ public static class PlayScene
         TovCreativeManager.TouchUI touchMarker = TovCreativeManager.TouchUI.None, string? playGroup = null)
     {
         var assets = PlaySceneAssets.Load(host);
-        host.Scenes.Register(Name, _ => Build(assets, imported, touchMarker, playGroup));
+        var run = new PlayRun();
+        host.Scenes.Register(Name, _ => Build(assets, run, imported, touchMarker, playGroup));
         return assets;
     }
 
-    private static void Build(PlaySceneAssets assets, ImportedModel? imported, TovCreativeManager.TouchUI touchMarker, string? playGroup)
+    private static void Build(PlaySceneAssets assets, PlayRun run, ImportedModel? imported, TovCreativeManager.TouchUI touchMarker, string? playGroup)
     {
-        BuildCameraAndLight();
-        Solid("Floor", assets.FloorMesh, new Vector3(0, -0.1f, 0), assets.Floor).AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
+        var camera = BuildCameraAndLight();
+        var floor = Solid("Floor", assets.FloorMesh, new Vector3(0, PlaySceneGroups.TableTop - assets.TableMesh.Bounds.Size.Y - 0.1f, 0), assets.Floor);
+        floor.AddComponent<BoxCollider>().Size = assets.FloorMesh.Bounds.Size;
+        // Nothing lies under the floor to be shadowed; leaving it out of the light's depth pass saves most of it.
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Solid("Table", assets.TableMesh, PlaySceneAssets.TableCentre, assets.Table).AddComponent<BoxCollider>().Size = assets.TableMesh.Bounds.Size;
 
         var groups = imported is null ? PlaySceneGroups.Build(assets.GroupShapes) : PlaySceneGroups.BuildImported(imported);
         if (imported is null) groups = PlaySceneScatterGroup.AddTo(groups, assets.GroupShapes);
         if (playGroup is not null) PlaySceneScatterGroup.Choose(groups, playGroup);
         CaptureTools.Build(touchMarker);
         var (pieceTemplate, pieceParent) = BuildPieces(assets);
-        var (canvas, gauge) = BuildUi();
+        var (canvas, safeArea, gauge) = BuildUi();
         var cutter = BuildCutter(assets, canvas, pieceTemplate, pieceParent);
         var (trophy, left, right) = BuildTrophy(assets);
 
@@ -73,19 +80,22 @@ public static class PlayScene
         view.cutterModelToggleData = new ToggleData<Transform>([cutter.View.ModelRoot], null);
         PlaySceneEffects.Build(cutter, view);
 
+        PlayScenePresentation.Build(assets, run, camera, safeArea, view, groups);
+
         // The presenter is made last and must not be kept across loads: every load runs a fresh one.
         var presenter = SceneObject.Create("MainPresenter").AddComponent<MainPresenter>();
         presenter.IsDontDestroy = false;
         presenter.view = view;
 
-        PlaySceneShell.Build(canvas, view);
+        PlaySceneShell.Build(canvas, safeArea, view);
         AppShellObjects.Build();
     }
 
-    private static void BuildCameraAndLight()
+    private static Camera BuildCameraAndLight()
     {
-        SceneLighting.CreateMainCamera(new Vector3(0f, 4.6f, -4.4f), new Vector3(42f, 0f, 0f), 52f, new Color(0.86f, 0.93f, 0.98f, 1f));
-        SceneLighting.CreateDirectionalLight(new Vector3(55f, -35f, 0f), 1.05f);
+        var camera = SceneLighting.CreateMainCamera(new Vector3(0f, 4.6f, -4.4f), new Vector3(42f, 0f, 0f), 52f, new Color(0.86f, 0.93f, 0.98f, 1f));
+        SceneLighting.CreateDirectionalLight(new Vector3(50f, -70f, 0f), 1.05f).Shadows = LightShadows.Soft;
+        return camera;
     }
 
     private static (CutObjectPiece Template, Transform Parent) BuildPieces(PlaySceneAssets assets)
@@ -107,7 +117,7 @@ public static class PlayScene
         return (piece, parent);
     }
 
-    private static (Transform Canvas, Image Gauge) BuildUi()
+    private static (Transform Canvas, Transform SafeArea, Image Gauge) BuildUi()
     {
         var canvasObject = SceneObject.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -117,7 +127,12 @@ public static class PlayScene
         var surface = UiImage(canvas, "CutterInputSurface", Color.Clear);
         surface.RectTransform.StretchToParent();
 
-        var back = UiImage(canvas, "GaugeBack", new Color(0.12f, 0.14f, 0.2f, 0.85f));
+        // The gauge, the stage number and the hint keep to the safe area.
+        var safeArea = SceneObject.Create("SafeArea", canvas);
+        safeArea.AddComponent<RectTransform>().StretchToParent();
+        safeArea.AddComponent<SafeAreaBounds>();
+
+        var back = UiImage(safeArea.Transform, "GaugeBack", new Color(0.12f, 0.14f, 0.2f, 0.85f));
         Place(back.RectTransform, new Vector2(0, -70), new Vector2(520, 48));
         back.RaycastTarget = false;
         var gauge = UiImage(back.Transform, "Gauge", new Color(1f, 0.55f, 0.12f));
@@ -127,7 +142,7 @@ public static class PlayScene
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Horizontal;
         gauge.RaycastTarget = false;
-        return (canvas, gauge);
+        return (canvas, safeArea.Transform, gauge);
     }
 
     private static CutterPresenter BuildCutter(PlaySceneAssets assets, Transform canvas, CutObjectPiece pieceTemplate, Transform pieceParent)
@@ -138,10 +153,12 @@ public static class PlayScene
         body.UseGravity = false;
         var trigger = cutterObject.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        // From a little above the blade to well below the cutting plane, so the blade meets every object it
-        // passes through; anything the box touches is cut (or removed whole) when the box leaves it.
-        trigger.Center = new Vector3(0f, -0.15f, 0f);
-        trigger.Size = new Vector3(1.6f, 0.4f, 0.32f);
+        // From a little above the blade down to the cutting plane: anything the box touches is cut (or removed
+        // whole) when the box leaves it, so an object is met only when part of it lies above the plane.
+        const float aboveBlade = 0.05f;
+        var belowBlade = CuttingCutterState.PlaneOffsetBelowHeight;
+        trigger.Center = new Vector3(0f, (aboveBlade - belowBlade) * 0.5f, 0f);
+        trigger.Size = new Vector3(1.6f, aboveBlade + belowBlade, 0.32f);
 
         var model = SceneObject.Create("BladeModel", cutterObject.Transform);
         Solid("Blade", assets.BladeMesh, Vector3.Zero, assets.Blade, model.Transform);

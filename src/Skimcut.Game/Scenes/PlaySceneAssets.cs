@@ -32,8 +32,14 @@ public sealed class PlaySceneAssets
 
     public Material Floor { get; } = new("Floor")
     {
-        MainTexture = PlayMeshes.Checker(128, 16, new Color(0.93f, 0.93f, 0.9f), new Color(0.78f, 0.82f, 0.8f), "FloorChecker"),
-        MainTextureScale = new Vector2(4, 4),
+        MainTexture = PlayMeshes.Checker(128, 16, new Color(0.8f, 0.8f, 0.78f), new Color(0.66f, 0.7f, 0.68f), "FloorChecker"),
+        MainTextureScale = new Vector2(10, 10),
+    };
+
+    public Material Table { get; } = new("Table")
+    {
+        MainTexture = PlayMeshes.Checker(64, 2, new Color(0.8f, 0.62f, 0.42f), new Color(0.74f, 0.56f, 0.37f), "TablePlanks"),
+        MainTextureScale = new Vector2(3, 1),
     };
 
     public Material Blade { get; } = new("Blade") { Color = new Color(0.78f, 0.8f, 0.86f) };
@@ -47,7 +53,24 @@ public sealed class PlaySceneAssets
 
     public PlaySceneGroups.Shapes GroupShapes { get; } = new();
 
-    public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(8f, 0.2f, 8f), 1, "Floor");
+    /// <summary>Wide enough that a wide window shows floor, not its end, beside the table.</summary>
+    public Mesh FloorMesh { get; } = PlayMeshes.Box(new Vector3(20f, 0.2f, 20f), 1, "Floor");
+
+    /// <summary>The board the objects stand on; its top is at <see cref="PlaySceneGroups.TableTop"/>.</summary>
+    public Mesh TableMesh { get; } = PlayMeshes.Box(new Vector3(3.1f, 0.12f, 2.6f), 1, "Table");
+
+    public static readonly Vector3 TableCentre = new(0f, PlaySceneGroups.TableTop - 0.06f, 0.05f);
+
+    /// <summary>The band at the cutting plane: the blade's width, the table's depth, no thickness.</summary>
+    public Mesh BandMesh { get; } = PlayMeshes.Box(new Vector3(1.6f, 0f, 2.6f), 1, "CutPlaneBand");
+
+    public Material Band { get; } = new("CutPlaneBand")
+    {
+        Color = new Color(1f, 0.25f, 0.15f, 0.26f),
+        Blend = BlendMode.Alpha,
+        DepthWrite = false,
+        RenderQueue = 3000,
+    };
 
     public Mesh BladeMesh { get; } = PlayMeshes.Box(new Vector3(1.6f, 0.03f, 0.32f), 2, "Blade");
 

@@ -39,7 +39,7 @@ public static class PlaySceneScatterGroup
         [
             new TemplateData { Template = Template("Pillar", Pillar, shapes.BlockMaterials[0], Pillar.Bounds.Size.Y / 2f), Size = 1f },
             new TemplateData { Template = Template("Post", Post, shapes.BlockMaterials[2], Post.Bounds.Size.Y / 2f), Size = 1f },
-            new TemplateData { Template = Template("Apple", shapes.Fruit, shapes.FruitMaterials[1], 0.22f), Size = 1.1f },
+            new TemplateData { Template = Template("Apple", shapes.Fruit, shapes.FruitMaterials[1], 0.22f), Size = 1f },
         ];
         var group = groupObject.AddComponent<CutObjectGroup>();
         groupObject.AddComponent<PlacedGroupCounter>().group = group;

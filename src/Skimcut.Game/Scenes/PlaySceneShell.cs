@@ -16,12 +16,11 @@ namespace Skimcut.Game.Scenes;
 /// </summary>
 internal static class PlaySceneShell
 {
-    public static void Build(Transform canvas, MainView view)
+    /// <param name="safeArea">The canvas's safe-area frame (with its <see cref="SafeAreaBounds"/>), shared with the gauge.</param>
+    public static void Build(Transform canvas, Transform safeArea, MainView view)
     {
         canvas.SceneObject.AddComponent<WideScreenResize>();
-        var safe = SceneObject.Create("SafeArea", canvas).AddComponent<RectTransform>();
-        safe.StretchToParent();
-        safe.SceneObject.AddComponent<SafeAreaBounds>();
+        var safe = safeArea.SceneObject.GetComponent<RectTransform>()!;
 
         var stage = UiBuilder.Text(safe, "StageLabel", StageBanner.TextFor(1), 32f);
         stage.Color = new Color(0.12f, 0.14f, 0.22f);

@@ -411,6 +411,57 @@ public sealed class MeshCutTests
     }
 
     [Fact]
+    public void CutMesh_LargeMesh_GivesTheSameBitsOnSeveralThreadsAsOnOne()
+    {
+        // 2 · 260 · 400 = 208k triangles, sections with holes; one plane tilted, one through the hole.
+        var torus = TestMeshes.Torus(1f, 0.3f, 400, 260, 0.5f);
+        var broken = TestMeshes.Torus(1f, 0.3f, 400, 260, 0.5f);
+        var indices = broken.GetTriangles(0);
+        indices[^2] = broken.VertexCount;
+        broken.SetTriangles(indices, 0);
+        var cases = new[]
+        {
+            (torus, new Vector3(0.1f, 0.05f, 0), Vector3.Normalize(new Vector3(0.3f, -1, 0.2f))),
+            (torus, new Vector3(0, 0.01f, 0), Down),
+            (broken, new Vector3(0, 0.01f, 0), Down),
+        };
+        foreach (var (mesh, anchor, normal) in cases)
+        {
+            var serial = CutOnThreads(mesh, anchor, normal, parallel: false);
+            var parallel = CutOnThreads(mesh, anchor, normal, parallel: true);
+            Assert.Equal(serial.Errors, parallel.Errors);
+            Assert.Equal(serial.Parts is null, parallel.Parts is null);
+            if (serial.Parts is not { } s || parallel.Parts is not { } p) continue;
+            foreach (var (one, many) in new[] { (s.Front, p.Front), (s.Back, p.Back) })
+            {
+                Assert.True(SameBits(one.Vertices, many.Vertices) && SameBits(one.Normals, many.Normals) && SameBits(one.Uv, many.Uv));
+                Assert.True(SameBits([one.Bounds.Min, one.Bounds.Max], [many.Bounds.Min, many.Bounds.Max]));
+                Assert.Equal(one.SubMeshCount, many.SubMeshCount);
+                for (var k = 0; k < one.SubMeshCount; k++) Assert.Equal(one.GetTriangles(k), many.GetTriangles(k));
+            }
+        }
+    }
+
+    private static ((Mesh Front, Mesh Back)? Parts, List<string> Errors) CutOnThreads(Mesh mesh, Vector3 anchor, Vector3 normal, bool parallel)
+    {
+        var threshold = MeshCut.ParallelTriangleThreshold;
+        MeshCut.ParallelTriangleThreshold = parallel ? 200_000 : int.MaxValue;
+        try
+        {
+            using var log = Log.Capture();
+            var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, normal, true, true, new Mesh(), new Mesh());
+            return (front is null || back is null ? null : (front, back), log.Errors.ToList());
+        }
+        finally
+        {
+            MeshCut.ParallelTriangleThreshold = threshold;
+        }
+    }
+
+    private static bool SameBits<T>(T[] a, T[] b) where T : struct =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(a.AsSpan()).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.AsSpan()));
+
+    [Fact]
     public void MakeIntFromVector3_ErrorCut_PacksLowTenBitsPerAxis()
     {
         Assert.Equal((512 << 20) | (768 << 10), MeshCut.MakeIntFromVector3_ErrorCut(new Vector3(0.5f, -0.25f, 0)));

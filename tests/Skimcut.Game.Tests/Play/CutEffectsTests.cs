@@ -12,15 +12,18 @@ public sealed class CutEffectsTests
 {
     private static CutEffectsView Effects() => SceneObject.FindFirstActive<CutEffectsView>()!;
 
-    /// <summary>Lowers the blade one step and drags it slowly over the whole group; calls back after every frame.</summary>
+    /// <summary>
+    /// Lowers the blade three steps (the plane then crosses every object) and drags it slowly over the whole
+    /// group and past the table's back edge; calls back after every frame.
+    /// </summary>
     private static void DragOverTheGroup(PlayHarness play, Action? afterFrame = null)
     {
-        play.Key(Key.S);
+        for (var i = 0; i < 3; i++) play.Key(Key.S);
         play.Host.Input.InjectPointer(new Vector2(320, 10), true);
         play.Steps();
         for (var i = 1; i <= 120; i++)
         {
-            play.Host.Input.InjectPointer(new Vector2(320, 10 + 2.8f / CutterMovingHandler.sensitivity * i / 120f), true);
+            play.Host.Input.InjectPointer(new Vector2(320, 10 + 3.2f / CutterMovingHandler.sensitivity * i / 120f), true);
             play.Steps();
             afterFrame?.Invoke();
         }
@@ -36,12 +39,14 @@ public sealed class CutEffectsTests
         {
             var now = play.View.gaugeImage.FillAmount;
             if (now == gauge) return;
-            Assert.Equal(CutEffectsView.FormatShare(now - gauge), Effects().LastPopText);
+            // Objects side by side can be left in the same frame: the last pop is one cut's share of the frame's.
+            var shown = int.Parse(Effects().LastPopText!.Trim('+', '%'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(shown, 1, int.Parse(CutEffectsView.FormatShare(now - gauge).Trim('+', '%'), System.Globalization.CultureInfo.InvariantCulture));
             gauge = now;
             pops++;
-            var shown = Effects().SceneObject.GetComponentsInChildren<WorldTextLabel>().Where(t => t.Text == Effects().LastPopText).ToArray();
-            Assert.NotEmpty(shown);
-            Assert.All(shown, t => Assert.True(t.Transform.Position.Y > play.Cutter.View.Position.Y));
+            var labels = Effects().SceneObject.GetComponentsInChildren<WorldTextLabel>().Where(t => t.Text == Effects().LastPopText).ToArray();
+            Assert.NotEmpty(labels);
+            Assert.All(labels, t => Assert.True(t.Transform.Position.Y > play.Cutter.View.Position.Y));
             Assert.Contains(Effects().ParticleFactoryController.ActiveObjects,
                 p => MathF.Abs(p.Transform.Position.Y - play.Cutter.View.Position.Y) < 1e-3f);
         });

@@ -48,13 +48,15 @@ public sealed class PlayCycleTests : IDisposable
     }
 
     [Fact]
-    public void DragAcrossEveryObject_CutsOrRemovesEach_AndTheGaugeFollowsTheMeasure()
+    public void DragAcrossEveryObject_CutsThoseReachingAboveThePlane_LeavesTheRestWhole_AndTheGaugeFollowsTheMeasure()
     {
         var group = _play.Group;
         var full = PlayHarness.Points(group);
-        _play.Key(Key.S); // blade at 0.65: the plane at 0.55 cuts the cake and the middle block, the apples lie below it
+        var before = group.meshFilterArr.ToDictionary(f => f!, f => f!.SharedMesh!);
+        _play.Key(Key.S); // blade at 0.65, plane at 0.55
+        const float plane = 0.55f;
         var seen = new List<float>();
-        var offset = 2.8f;
+        var offset = 3.2f; // from in front of the table to beyond its back edge
         _play.Host.Input.InjectPointer(new Vector2(320, 10), true);
         _play.Steps();
         for (var i = 1; i <= 120; i++)
@@ -68,30 +70,35 @@ public sealed class PlayCycleTests : IDisposable
         }
         _play.Steps(5);
 
-        var objects = group.meshFilterArr.Select(f => f!.SceneObject).ToArray();
-        var byName = objects.ToLookup(o => o.Name);
-        var cake = byName["Cake"].Single();
-        Assert.Equal(0.55f - cake.Transform.Position.Y, cake.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y, 4);
-        Assert.Equal(2, cake.GetComponent<MeshRenderer>()!.MaterialCount);
-        // The cut face is a sub-mesh of its own, drawn with the cross-section material.
-        var cakeMesh = cake.GetComponent<MeshFilter>()!.SharedMesh!;
-        Assert.Equal(2, cakeMesh.SubMeshCount);
-        Assert.NotEmpty(cakeMesh.GetTriangles(1));
-        Assert.All(cakeMesh.GetTriangles(1), i => Assert.Equal(Vector3.UnitY, cakeMesh.Normals[i]));
-        Assert.Equal(_play.Cutter.Model.CrossSectionMaterial!.Name, cake.GetComponent<MeshRenderer>()!.SharedMaterials[1].Name);
-        foreach (var apple in byName["Apple"])
+        var cuts = 0;
+        foreach (var (filter, mesh) in before)
         {
-            Assert.Null(apple.GetComponent<MeshFilter>()!.SharedMesh);
-            Assert.False(apple.GetComponent<MeshRenderer>()!.Enabled);
+            var top = filter.Transform.Position.Y + mesh.Bounds.Max.Y;
+            var renderer = filter.GetComponent<MeshRenderer>()!;
+            Assert.True(renderer.Enabled, $"{filter.Name} was not removed whole");
+            if (top > plane)
+            {
+                // It reached above the plane: cut there, capped with the cross-section material.
+                cuts++;
+                var cut = filter.SharedMesh!;
+                Assert.Equal(plane - filter.Transform.Position.Y, cut.Bounds.Max.Y, 4);
+                Assert.Equal(2, renderer.MaterialCount);
+                // The cut face is a sub-mesh of its own, drawn with the cross-section material.
+                Assert.Equal(2, cut.SubMeshCount);
+                Assert.NotEmpty(cut.GetTriangles(1));
+                Assert.All(cut.GetTriangles(1), i => Assert.Equal(Vector3.UnitY, cut.Normals[i]));
+                Assert.Equal(_play.Cutter.Model.CrossSectionMaterial!.Name, renderer.SharedMaterials[1].Name);
+            }
+            else
+            {
+                // The blade only passed over it: untouched.
+                Assert.Same(mesh, filter.SharedMesh);
+                Assert.Equal(1, renderer.MaterialCount);
+            }
         }
-        var blocks = byName["Block"].OrderBy(b => b.Transform.Position.Y).ToArray();
-        Assert.Null(blocks[0].GetComponent<MeshFilter>()!.SharedMesh);
-        Assert.Equal(0.55f - blocks[1].Transform.Position.Y, blocks[1].GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y, 4);
-        Assert.Equal("BlockSmall", blocks[2].GetComponent<MeshFilter>()!.SharedMesh!.Name);
-
-        // Two cuts and four whole removals: six pieces out, one per handled exit.
-        Assert.Equal(6, ActivePieces().Length);
-        Assert.True(seen.Count >= 4);
+        Assert.Equal(["BlockTall", "Cake"], before.Where(p => p.Key.Transform.Position.Y + p.Value.Bounds.Max.Y > plane).Select(p => p.Value.Name).Order());
+        Assert.Equal(cuts, ActivePieces().Length);
+        Assert.True(seen.Count >= 2);
         Assert.Empty(_log.Errors);
     }
 

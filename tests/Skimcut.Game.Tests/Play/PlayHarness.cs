@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tests;
 using Skimcut.Game.Cutting;
@@ -19,10 +20,19 @@ internal sealed class PlayHarness : IDisposable
 
     /// <param name="viewBeforeCutter">Moves the cutter's root after the view's, so teardown meets them in the other order.</param>
     /// <param name="dataDirectory">The saved progress's folder; by default one of the test's own, never the user's.</param>
-    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? dataDirectory = null, string? playGroup = null)
+    public PlayHarness(int seed = 7, ImportedModel? imported = null, bool viewBeforeCutter = false, string? dataDirectory = null,
+        int screenWidth = 640, int screenHeight = 1136, string? playGroup = null)
     {
         if (dataDirectory is null) dataDirectory = (_ownData = new TempDirectory()).Path;
-        Host = new GameHost(new GameHostOptions { Physics = new JitterPhysicsBackend(), Seed = seed, DataDirectory = dataDirectory });
+        Host = new GameHost(new GameHostOptions
+        {
+            Physics = new JitterPhysicsBackend(),
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            Backend = new HeadlessBackend(screenWidth, screenHeight),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         Assets = PlayScene.Register(Host, imported, playGroup: playGroup);
         Host.Scenes.LoadSceneImmediately(PlayScene.Name);
         if (viewBeforeCutter) MoveRootToEnd("Cutter");

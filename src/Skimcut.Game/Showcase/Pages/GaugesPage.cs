@@ -6,7 +6,6 @@ using Skimcut.Engine.Tasks;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.GameplayUtilities;
 using Skimcut.Game.GameplayUtilities.Gauges;
-using Skimcut.Game.Scenes;
 
 namespace Skimcut.Game.Showcase.Pages;
 
@@ -109,11 +108,23 @@ public sealed class GaugesPage : IShowcasePage
         scroll.image = image;
         scroll.material = new Material("ScrollStripes")
         {
-            MainTexture = PlayMeshes.Stripes(64, [ShowcaseWidgets.AccentColor, ShowcaseWidgets.ButtonColor, Color.White, ShowcaseWidgets.ButtonColor], "ScrollStripes"),
+            MainTexture = Stripes([ShowcaseWidgets.AccentColor, ShowcaseWidgets.ButtonColor, Color.White, ShowcaseWidgets.ButtonColor]),
             MainTextureScale = new Vector2(1f, 4f),
         };
         scroll.step = new Vector2(0f, 1f);
         scroll.duration = 2f;
+    }
+
+    /// <summary>A small texture of horizontal bands, one per colour.</summary>
+    private static Texture2D Stripes(Color[] bands)
+    {
+        const int size = 32;
+        var texture = new Texture2D(size, size, "ScrollStripes");
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                texture.SetPixel(x, y, bands[y * bands.Length / size]);
+        texture.Apply();
+        return texture;
     }
 
     private static ObjectChangeViewToggle ViewToggle(RectTransform row)
