@@ -11,13 +11,8 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
     [Fact]
     public void JustAfterACut_ThePopTextShowsAboveTheCutObject()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
+        var display = WindowTestDisplay.Find(output);
+        if (display is null) return;
         // The blade leaves the middle row of objects at about frame 95 of the session; the front row's pops,
         // from about frame 77, have faded from their full colour by frame 85.
         var before = PopTextPixels(Shot(display, 85));

@@ -11,13 +11,8 @@ public sealed class DesktopReplayWindowTests(ITestOutputHelper output)
     [Fact]
     public void Replay_InTheWindow_LeavesTheGaugePartFilled_AndTheSceneDrawn()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
+        var display = WindowTestDisplay.Find(output);
+        if (display is null) return;
         var firstFrame = FirstFrames(1);
         var before = Shot(display, firstFrame, "before");
         File.Delete(firstFrame);

@@ -20,14 +20,7 @@ public sealed class HouseAdWindowTests(ITestOutputHelper output)
     [Fact]
     public void BannerInterstitialAndRewardedVideo_AreDrawnOverThePlayScene()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
-        XvfbDisplay.UseInProcess(display);
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         var data = Path.Combine(Path.GetTempPath(), $"skimcut-house-ads-{Environment.ProcessId}");
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, DefaultFrameRate = 0 });
         using var host = new GameHost(new GameHostOptions { Backend = backend, Physics = new JitterPhysicsBackend(), DataDirectory = data });

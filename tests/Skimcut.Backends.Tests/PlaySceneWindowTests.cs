@@ -68,18 +68,7 @@ public sealed class PlaySceneWindowTests(ITestOutputHelper output)
         }
     }
 
-    private bool TryUseDisplay()
-    {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return false;
-        }
-        XvfbDisplay.UseInProcess(display);
-        return true;
-    }
+    private bool TryUseDisplay() => WindowTestDisplay.TryUseInProcess(output);
 
     private static (int R, int G, int B) Split(int rgb) => ((rgb >> 16) & 0xff, (rgb >> 8) & 0xff, rgb & 0xff);
 

@@ -17,18 +17,7 @@ public sealed class RaylibBackendTests(ITestOutputHelper output)
 {
     private const int Replacements = 10_000;
 
-    private bool TryUseDisplay()
-    {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return false;
-        }
-        XvfbDisplay.UseInProcess(display);
-        return true;
-    }
+    private bool TryUseDisplay() => WindowTestDisplay.TryUseInProcess(output);
 
     private static (GameHost Host, MeshFilter Filter, Camera Camera) Scene(RaylibBackend backend)
     {

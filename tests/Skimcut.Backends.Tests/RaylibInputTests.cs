@@ -12,14 +12,7 @@ public sealed class RaylibInputTests(ITestOutputHelper output)
     [Fact]
     public void MousePosition_HasItsOriginAtTheBottomLeft_WhenReadFromTheWindow()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
-        XvfbDisplay.UseInProcess(display);
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 270, Height = 480 });
         using var host = new GameHost(new GameHostOptions { Backend = backend });
         host.Step(1f / 60f);

@@ -16,13 +16,8 @@ public sealed class RaylibLiveInputTests(ITestOutputHelper output)
 {
     private XTestInput? OpenInput()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return null;
-        }
+        var display = WindowTestDisplay.Find(output);
+        if (display is null) return null;
         XvfbDisplay.UseInProcess(display);
         var input = XTestInput.Open(display);
         Assert.True(input is not null || !XvfbDisplay.IsCi, "the display's test input could not be opened (is libxtst6 installed?)");

@@ -16,14 +16,7 @@ public sealed class RoundBannerWindowTests(ITestOutputHelper output)
     [Fact]
     public void SecondRound_OpensWithItsBanner_AndTheTopBarShowsTheStage()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
-        XvfbDisplay.UseInProcess(display);
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         var data = Path.Combine(Path.GetTempPath(), "skimcut-tests", Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(Path.GetTempPath(), $"skimcut-round-banner-{Environment.ProcessId}.png");
         File.Delete(shot);

@@ -13,13 +13,8 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output)
     [MemberData(nameof(Pages))]
     public void Page_IsDrawnWithItsTitle(string page)
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
+        var display = WindowTestDisplay.Find(output);
+        if (display is null) return;
         var shot = Path.Combine(Path.GetTempPath(), $"skimcut-showcase-{page}-{Environment.ProcessId}.png");
         File.Delete(shot);
         var (code, stdout, stderr) = DesktopProcess.Run(display, "--scene", "Showcase", "--page", page, "--frames", "30", "--screenshot", shot);

@@ -5,7 +5,6 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
-using Skimcut.Engine.Ui;
 using Skimcut.Game.Framework.Effects;
 using Skimcut.Game.Scenes;
 using Skimcut.Window.Raylib;
@@ -96,18 +95,5 @@ internal static class PopTextRun
         return (shown, hidden, cpuShown / Math.Max(1, shown.Count), cpuHidden / Math.Max(1, hidden.Count));
     }
 
-    private static PopText Template()
-    {
-        var template = SceneObject.CreateTemplate("PopText");
-        var pop = template.AddComponent<PopText>();
-        var text = SceneObject.CreateTemplate("Text");
-        text.Transform.SetParent(template.Transform, false);
-        pop.text = text.AddComponent<WorldTextLabel>();
-        pop.text.FontSize = 0.2f;
-        pop.text.Color = new Color(0.92f, 0.3f, 0.02f);
-        pop.text.FacesCamera = false;
-        pop.time = 0.5f;
-        pop.y = 0.6f;
-        return pop;
-    }
+    private static PopText Template() => EffectTemplates.PopText(0.2f, new Color(0.92f, 0.3f, 0.02f), time: 0.5f, rise: 0.6f);
 }

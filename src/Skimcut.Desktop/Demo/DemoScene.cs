@@ -107,20 +107,20 @@ public static class DemoScene
         canvasObject.AddComponent<CanvasScaler>();
         var canvas = canvasObject.Transform;
 
-        var bar = Panel(canvas, "Top Bar", new Color(0.1f, 0.12f, 0.2f, 0.85f));
+        var bar = UiBuilder.Box(canvas, "Top Bar", new Color(0.1f, 0.12f, 0.2f, 0.85f));
         Anchor(bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 150));
-        var title = Label(bar.Transform, "Title", "Skimcut デモ 切る", 54, new Color(1f, 0.95f, 0.7f));
+        var title = UiBuilder.Text(bar.Transform, "Title", "Skimcut デモ 切る", 54, color: new Color(1f, 0.95f, 0.7f));
         title.RectTransform.StretchToParent();
 
-        var gaugeBack = Panel(canvas, "Gauge Back", new Color(0.15f, 0.15f, 0.15f, 0.9f));
+        var gaugeBack = UiBuilder.Box(canvas, "Gauge Back", new Color(0.15f, 0.15f, 0.15f, 0.9f));
         Anchor(gaugeBack, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(520, 44));
-        var gauge = Panel(gaugeBack.Transform, "Gauge", new Color(1f, 0.55f, 0.1f));
+        var gauge = UiBuilder.Box(gaugeBack.Transform, "Gauge", new Color(1f, 0.55f, 0.1f));
         gauge.RectTransform.StretchToParent();
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Horizontal;
         canvasObject.AddComponent<GaugeSweep>().Target = gauge;
 
-        var radial = Panel(canvas, "Radial", new Color(0.2f, 0.85f, 0.5f));
+        var radial = UiBuilder.Box(canvas, "Radial", new Color(0.2f, 0.85f, 0.5f));
         Anchor(radial, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-30, -250), new Vector2(120, 120));
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
@@ -129,24 +129,24 @@ public static class DemoScene
         sweep.Target = radial;
         sweep.Phase = 0.3f;
 
-        var button = Panel(canvas, "Button", new Color(0.2f, 0.5f, 0.95f));
+        var button = UiBuilder.Box(canvas, "Button", new Color(0.2f, 0.5f, 0.95f));
         Anchor(button, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 100));
         var clicks = 0;
-        var buttonLabel = Label(button.Transform, "Label", "Tap: 0", 42, Color.White);
+        var buttonLabel = UiBuilder.Text(button.Transform, "Label", "Tap: 0", 42, color: Color.White);
         buttonLabel.RectTransform.StretchToParent();
         button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => buttonLabel.Text = $"Tap: {++clicks}");
 
-        var toggleBox = Panel(canvas, "Toggle", new Color(0.95f, 0.95f, 0.95f));
+        var toggleBox = UiBuilder.Box(canvas, "Toggle", new Color(0.95f, 0.95f, 0.95f));
         Anchor(toggleBox, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(40, 200), new Vector2(60, 60));
-        var check = Panel(toggleBox.Transform, "Check", new Color(0.1f, 0.6f, 0.2f));
+        var check = UiBuilder.Box(toggleBox.Transform, "Check", new Color(0.1f, 0.6f, 0.2f));
         Anchor(check, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         var toggle = toggleBox.SceneObject.AddComponent<Toggle>();
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(true);
 
-        var sliderBack = Panel(canvas, "Slider", new Color(0.3f, 0.3f, 0.35f, 0.9f));
+        var sliderBack = UiBuilder.Box(canvas, "Slider", new Color(0.3f, 0.3f, 0.35f, 0.9f));
         Anchor(sliderBack, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(130, 210), new Vector2(300, 40));
-        var sliderFill = Panel(sliderBack.Transform, "Fill", new Color(0.95f, 0.3f, 0.5f));
+        var sliderFill = UiBuilder.Box(sliderBack.Transform, "Fill", new Color(0.95f, 0.3f, 0.5f));
         sliderFill.RectTransform.StretchToParent();
         sliderFill.Type = ImageType.Filled;
         var slider = sliderBack.SceneObject.AddComponent<Slider>();
@@ -158,7 +158,7 @@ public static class DemoScene
 
     private static void BuildList(Transform canvas)
     {
-        var viewport = Panel(canvas, "Scroll View", new Color(0f, 0f, 0f, 0.35f));
+        var viewport = UiBuilder.Box(canvas, "Scroll View", new Color(0f, 0f, 0f, 0.35f));
         Anchor(viewport, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -250), new Vector2(240, 300));
         viewport.SceneObject.AddComponent<RectMask>();
         var content = SceneObject.Create("Content", viewport.Transform).AddComponent<RectTransform>();
@@ -168,9 +168,9 @@ public static class DemoScene
         content.SizeDelta = new Vector2(0, 12 * 60);
         for (var i = 0; i < 12; i++)
         {
-            var row = Panel(content.Transform, $"Row {i}", i % 2 == 0 ? new Color(0.98f, 0.98f, 1f, 0.9f) : new Color(0.85f, 0.9f, 1f, 0.9f));
+            var row = UiBuilder.Box(content.Transform, $"Row {i}", i % 2 == 0 ? new Color(0.98f, 0.98f, 1f, 0.9f) : new Color(0.85f, 0.9f, 1f, 0.9f));
             Anchor(row, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * 60 - 4), new Vector2(-8, 52));
-            var label = Label(row.Transform, "Label", $"Stage {i + 1}", 30, new Color(0.1f, 0.1f, 0.2f));
+            var label = UiBuilder.Text(row.Transform, "Label", $"Stage {i + 1}", 30, color: new Color(0.1f, 0.1f, 0.2f));
             label.RectTransform.StretchToParent();
             label.RaycastTarget = false;
         }
@@ -178,27 +178,6 @@ public static class DemoScene
         scroll.Content = content;
         scroll.ScrollSensitivity = 30;
         scroll.VerticalNormalizedPosition = 1;
-    }
-
-    private static Image Panel(Transform parent, string name, Color colour)
-    {
-        var obj = SceneObject.Create(name, parent);
-        obj.AddComponent<RectTransform>();
-        var image = obj.AddComponent<Image>();
-        image.Color = colour;
-        return image;
-    }
-
-    private static TextLabel Label(Transform parent, string name, string text, float size, Color colour)
-    {
-        var obj = SceneObject.Create(name, parent);
-        obj.AddComponent<RectTransform>();
-        var label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        label.RaycastTarget = false;
-        return label;
     }
 
     private static void Anchor(Graphic graphic, Vector2 min, Vector2 max, Vector2 pivot, Vector2 position, Vector2 size)

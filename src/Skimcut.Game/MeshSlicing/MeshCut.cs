@@ -310,79 +310,56 @@ public static partial class MeshCut
     }
 
     /// <summary>Sides and per-side indices of the input vertices; on the plane (or NaN) counts as back.</summary>
-    private static void ClassifyVertices(int n, Vector3 anchor)
+    private static void ClassifyVertices(int n, Vector3 anchor) => ClassifyVertices<SideOnly>(n, anchor, default, default);
+
+    /// <summary>As <see cref="ClassifyVertices(int, Vector3)"/>, copying each vertex straight into its side's arrays as it goes.</summary>
+    private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays) =>
+        ClassifyVertices<CopyToSides>(n, anchor, frontArrays, backArrays);
+
+    /// <summary>Marks for the one vertex pass: sides only, or sides with each vertex copied as it goes.</summary>
+    private struct SideOnly
     {
-        var vertices = _targetVertices;
-        var isFront = _isFront;
-        var tracked = _trackedArray;
-        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
-        float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
-        var frontCount = 0;
-        var backCount = 0;
-        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
-        // min and max; the halves are joined at the end (min and max do not depend on the order).
-        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
-        for (var k = 0; k < n; k++)
-        {
-            var v = vertices[k];
-            var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
-            var front = s > 0f;
-            isFront[k] = front;
-            if (front)
-            {
-                tracked[k] = frontCount++;
-                if ((k & 1) == 0)
-                {
-                    frontMin = Vector3.Min(frontMin, v);
-                    frontMax = Vector3.Max(frontMax, v);
-                }
-                else
-                {
-                    frontMinOdd = Vector3.Min(frontMinOdd, v);
-                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
-                }
-            }
-            else
-            {
-                tracked[k] = backCount++;
-                if ((k & 1) == 0)
-                {
-                    backMin = Vector3.Min(backMin, v);
-                    backMax = Vector3.Max(backMax, v);
-                }
-                else
-                {
-                    backMinOdd = Vector3.Min(backMinOdd, v);
-                    backMaxOdd = Vector3.Max(backMaxOdd, v);
-                }
-            }
-        }
-        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
-            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
-        _frontBodyCount = frontCount;
-        _backBodyCount = backCount;
     }
 
-    /// <summary>As <see cref="ClassifyVertices"/>, copying each vertex straight into its side's arrays as it goes.</summary>
-    private static void ClassifyAndCopyVertices(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
+    private struct CopyToSides
+    {
+    }
+
+    /// <summary>
+    /// The vertex pass both forms share. The JIT compiles it once for each mark with the copy test folded to a
+    /// constant, so siding alone carries no trace of the copy.
+    /// </summary>
+    private static void ClassifyVertices<TMode>(int n, Vector3 anchor, SideArrays frontArrays, SideArrays backArrays)
+        where TMode : struct
     {
         // As hot as the triangle loop, so without bounds checks: every array here holds at least n entries
         // (the input's were validated, the side arrays were sized to n).
-        if (_targetVertices.Length < n || _targetNormals.Length < n || _targetUVs.Length < n || _isFront.Length < n || _trackedArray.Length < n
-            || frontArrays.Count < n || backArrays.Count < n)
+        if (_targetVertices.Length < n || _isFront.Length < n || _trackedArray.Length < n
+            || typeof(TMode) == typeof(CopyToSides)
+            && (_targetNormals.Length < n || _targetUVs.Length < n || frontArrays.Count < n || backArrays.Count < n))
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
         ref var vertices = ref MemoryMarshal.GetArrayDataReference(_targetVertices);
-        ref var normals = ref MemoryMarshal.GetArrayDataReference(_targetNormals);
-        ref var uvs = ref MemoryMarshal.GetArrayDataReference(_targetUVs);
         ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
-        ref var fv = ref MemoryMarshal.GetArrayDataReference(frontArrays.Vertices);
-        ref var fn = ref MemoryMarshal.GetArrayDataReference(frontArrays.Normals);
-        ref var fu = ref MemoryMarshal.GetArrayDataReference(frontArrays.UVs);
-        ref var bv = ref MemoryMarshal.GetArrayDataReference(backArrays.Vertices);
-        ref var bn = ref MemoryMarshal.GetArrayDataReference(backArrays.Normals);
-        ref var bu = ref MemoryMarshal.GetArrayDataReference(backArrays.UVs);
+        ref var normals = ref Unsafe.NullRef<Vector3>();
+        ref var uvs = ref Unsafe.NullRef<Vector2>();
+        ref var fv = ref Unsafe.NullRef<Vector3>();
+        ref var fn = ref Unsafe.NullRef<Vector3>();
+        ref var fu = ref Unsafe.NullRef<Vector2>();
+        ref var bv = ref Unsafe.NullRef<Vector3>();
+        ref var bn = ref Unsafe.NullRef<Vector3>();
+        ref var bu = ref Unsafe.NullRef<Vector2>();
+        if (typeof(TMode) == typeof(CopyToSides))
+        {
+            normals = ref MemoryMarshal.GetArrayDataReference(_targetNormals);
+            uvs = ref MemoryMarshal.GetArrayDataReference(_targetUVs);
+            fv = ref MemoryMarshal.GetArrayDataReference(frontArrays.Vertices);
+            fn = ref MemoryMarshal.GetArrayDataReference(frontArrays.Normals);
+            fu = ref MemoryMarshal.GetArrayDataReference(frontArrays.UVs);
+            bv = ref MemoryMarshal.GetArrayDataReference(backArrays.Vertices);
+            bn = ref MemoryMarshal.GetArrayDataReference(backArrays.Normals);
+            bu = ref MemoryMarshal.GetArrayDataReference(backArrays.UVs);
+        }
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var frontCount = 0;
@@ -401,9 +378,12 @@ public static partial class MeshCut
             {
                 var at = frontCount++;
                 Unsafe.Add(ref tracked, k) = at;
-                Unsafe.Add(ref fv, at) = v;
-                Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
-                Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
+                if (typeof(TMode) == typeof(CopyToSides))
+                {
+                    Unsafe.Add(ref fv, at) = v;
+                    Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
+                    Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
+                }
                 if ((k & 1) == 0)
                 {
                     frontMin = Vector3.Min(frontMin, v);
@@ -419,9 +399,12 @@ public static partial class MeshCut
             {
                 var at = backCount++;
                 Unsafe.Add(ref tracked, k) = at;
-                Unsafe.Add(ref bv, at) = v;
-                Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
-                Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
+                if (typeof(TMode) == typeof(CopyToSides))
+                {
+                    Unsafe.Add(ref bv, at) = v;
+                    Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
+                    Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
+                }
                 if ((k & 1) == 0)
                 {
                     backMin = Vector3.Min(backMin, v);

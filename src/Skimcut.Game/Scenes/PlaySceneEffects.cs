@@ -3,7 +3,6 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Particles;
 using Skimcut.Engine.Scenes;
-using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.Framework.Effects;
 using Skimcut.Game.GameFlow;
@@ -25,27 +24,12 @@ internal static class PlaySceneEffects
         return effects;
     }
 
-    private static PopText PopTextTemplate()
-    {
-        var template = SceneObject.CreateTemplate("PopText");
-        var pop = template.AddComponent<PopText>();
-        var text = SceneObject.CreateTemplate("Text");
-        text.Transform.SetParent(template.Transform, false);
-        pop.text = text.AddComponent<WorldTextLabel>();
-        pop.text.FontSize = 0.36f;
-        pop.text.Color = new Color(0.92f, 0.3f, 0.02f);
-        // The pop text turns itself towards the camera's facing in the late step.
-        pop.text.FacesCamera = false;
-        pop.time = 0.6f;
-        pop.y = 0.7f;
-        return pop;
-    }
+    private static PopText PopTextTemplate() => EffectTemplates.PopText(0.36f, new Color(0.92f, 0.3f, 0.02f), time: 0.6f, rise: 0.7f);
 
     private static NormalParticleController BurstTemplate()
     {
-        var template = SceneObject.CreateTemplate("CutBurst");
-        var controller = template.AddComponent<NormalParticleController>();
-        var particles = controller.particle = template.AddComponent<ParticleSystem>();
+        var controller = EffectTemplates.Burst("CutBurst");
+        var particles = controller.particle;
         particles.Duration = 0.4f;
         particles.BurstCount = 16;
         particles.StartLifetime = new FloatPair(0.3f, 0.5f);
@@ -54,9 +38,6 @@ internal static class PlaySceneEffects
         particles.SpreadAngle = 75f;
         particles.GravityModifier = 0.5f;
         particles.StartColor = new ColorPair(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f));
-        particles.ColorOverLifetime = new ColorPair(Color.White, Color.White.WithAlpha(0f));
-        // Placed after it is played in the same frame, so its burst waits for the next step.
-        particles.BurstOnNextStep = true;
         // Decoration only: its own draws, so the pieces' random rotations stay what they were.
         particles.RandomSource = new GameRandom((GameHost.Current?.Random.Seed ?? 0) ^ 0x5EED);
         return controller;

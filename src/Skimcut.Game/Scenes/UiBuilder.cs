@@ -6,7 +6,7 @@ using Skimcut.Engine.Ui;
 namespace Skimcut.Game.Scenes;
 
 /// <summary>Small pieces for building UI by code: a coloured box, a text label, a canvas, anchoring.</summary>
-internal static class UiBuilder
+public static class UiBuilder
 {
     public static readonly Color LightText = new(0.95f, 0.96f, 1f);
 
@@ -28,15 +28,15 @@ internal static class UiBuilder
         return image;
     }
 
-    /// <summary>A label that lets the pointer through to what lies below.</summary>
-    public static TextLabel Text(Component parent, string name, string text, float size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A label that lets the pointer through to what lies below, in <see cref="LightText"/> unless given a colour.</summary>
+    public static TextLabel Text(Component parent, string name, string text, float size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
         var obj = SceneObject.Create(name, parent.Transform);
         obj.AddComponent<RectTransform>();
         var label = obj.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = size;
-        label.Color = LightText;
+        label.Color = color ?? LightText;
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;

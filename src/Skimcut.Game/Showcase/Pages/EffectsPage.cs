@@ -4,7 +4,6 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Particles;
 using Skimcut.Engine.Scenes;
-using Skimcut.Engine.Ui;
 using Skimcut.Game.Framework.Effects;
 
 namespace Skimcut.Game.Showcase.Pages;
@@ -73,26 +72,12 @@ public sealed class EffectsPage : IShowcasePage
     /// <summary>The n-th place in a loop over the lower middle of the view.</summary>
     private static Vector3 Spot(int n) => new(-0.3f + n % 5 * 0.4f, -1f + n % 3 * 0.3f, 1.4f);
 
-    private static PopText PopTextTemplate()
-    {
-        var template = SceneObject.CreateTemplate("PopText");
-        var pop = template.AddComponent<PopText>();
-        var text = SceneObject.CreateTemplate("Text");
-        text.Transform.SetParent(template.Transform, false);
-        pop.text = text.AddComponent<WorldTextLabel>();
-        pop.text.FontSize = 0.13f;
-        pop.text.Color = new Color(1f, 0.8f, 0.25f);
-        pop.text.FacesCamera = false;
-        pop.time = 0.9f;
-        pop.y = 0.4f;
-        return pop;
-    }
+    private static PopText PopTextTemplate() => EffectTemplates.PopText(0.13f, new Color(1f, 0.8f, 0.25f), time: 0.9f, rise: 0.4f);
 
     private static NormalParticleController ParticleTemplate()
     {
-        var template = SceneObject.CreateTemplate("Burst");
-        var controller = template.AddComponent<NormalParticleController>();
-        var system = controller.particle = template.AddComponent<ParticleSystem>();
+        var controller = EffectTemplates.Burst("Burst");
+        var system = controller.particle;
         system.Duration = 0.6f;
         system.BurstCount = 40;
         system.StartLifetime = new FloatPair(0.5f, 0.9f);
@@ -101,8 +86,6 @@ public sealed class EffectsPage : IShowcasePage
         system.SpreadAngle = 60f;
         system.GravityModifier = 0.4f;
         system.StartColor = new ColorPair(new Color(0.4f, 0.8f, 1f), new Color(1f, 0.5f, 0.8f));
-        system.ColorOverLifetime = new ColorPair(Color.White, Color.White.WithAlpha(0f));
-        system.BurstOnNextStep = true;
         return controller;
     }
 }

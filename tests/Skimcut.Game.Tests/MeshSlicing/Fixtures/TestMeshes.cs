@@ -68,14 +68,7 @@ public static class TestMeshes
                 grid[i, j] = b.Vertex(n * radius, n, new Vector2((float)j / segments, 1f - (float)i / rings));
             }
         }
-        for (var i = 0; i < rings; i++)
-        for (var j = 0; j < segments; j++)
-        {
-            int a = grid[i, j], c = grid[i + 1, j], d = grid[i + 1, j + 1], e = grid[i, j + 1];
-            if (i == 0) b.Triangle(a, d, c);
-            else if (i == rings - 1) b.Triangle(a, e, c);
-            else b.Quad(a, e, d, c);
-        }
+        StitchSphere(b, grid);
         return b.ToMesh("uv sphere");
     }
 
@@ -104,6 +97,14 @@ public static class TestMeshes
             grid[0, j] = north;
             grid[rings, j] = south;
         }
+        StitchSphere(b, grid);
+        return b.ToMesh("pole sphere");
+    }
+
+    /// <summary>Faces a sphere's ring-by-column vertex grid: triangles at the two pole rings, quads between.</summary>
+    private static void StitchSphere(MeshBuilder b, int[,] grid)
+    {
+        int rings = grid.GetLength(0) - 1, segments = grid.GetLength(1) - 1;
         for (var i = 0; i < rings; i++)
         for (var j = 0; j < segments; j++)
         {
@@ -112,7 +113,6 @@ public static class TestMeshes
             else if (i == rings - 1) b.Triangle(a, e, c);
             else b.Quad(a, e, d, c);
         }
-        return b.ToMesh("pole sphere");
     }
 
     /// <summary>
