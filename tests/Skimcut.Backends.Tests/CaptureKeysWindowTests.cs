@@ -23,14 +23,7 @@ public sealed class CaptureKeysWindowTests(ITestOutputHelper output) : IDisposab
     [Fact]
     public void F12TwiceInOneSecond_LeavesTwoPngs_AndShiftF12_AnAlphaCaptureWithAClearBackground()
     {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return;
-        }
-        XvfbDisplay.UseInProcess(display);
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 270, Height = 480, DefaultFrameRate = 0 });
         using var host = new GameHost(new GameHostOptions { Backend = backend, Physics = new JitterPhysicsBackend() });
         PlayScene.Register(host);

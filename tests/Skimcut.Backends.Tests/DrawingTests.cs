@@ -14,19 +14,6 @@ namespace Skimcut.Backends.Tests;
 /// <summary>What the window draws of UI images and of lines, read back from its pixels.</summary>
 public sealed class DrawingTests(ITestOutputHelper output)
 {
-    private bool TryUseDisplay()
-    {
-        var display = XvfbDisplay.Get();
-        if (display is null)
-        {
-            Assert.False(XvfbDisplay.IsCi, "no display could be started (is Xvfb installed?)");
-            output.WriteLine("no display: window test not run");
-            return false;
-        }
-        XvfbDisplay.UseInProcess(display);
-        return true;
-    }
-
     private static Image Square(Transform canvas, string name, Vector2 position, Color color)
     {
         var image = SceneObject.Create(name, canvas).AddComponent<Image>();
@@ -41,7 +28,7 @@ public sealed class DrawingTests(ITestOutputHelper output)
     [Fact]
     public void UiImages_AfterText_ShowTheirTexture_AndAClockwiseRadialFillIsDrawn()
     {
-        if (!TryUseDisplay()) return;
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 320, Height = 320 });
         using var host = new GameHost(new GameHostOptions { Backend = backend });
         host.Scenes.Register("Ui", _ =>
@@ -77,7 +64,7 @@ public sealed class DrawingTests(ITestOutputHelper output)
     [Fact]
     public void Line_IsDrawnAcrossTheView_InItsColour_BehindNothing()
     {
-        if (!TryUseDisplay()) return;
+        if (!WindowTestDisplay.TryUseInProcess(output)) return;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 200, Height = 200 });
         using var host = new GameHost(new GameHostOptions { Backend = backend });
         Camera camera = null!;
