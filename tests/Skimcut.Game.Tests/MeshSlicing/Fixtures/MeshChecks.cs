@@ -102,7 +102,9 @@ public static class MeshChecks
     {
         var n = Normalize(faceNormal);
         var size = D(mesh.Bounds.Size);
-        var tiny = 1e-9 * Dot(size, size);
+        // Single-precision corners a few steps apart make slivers whose sign is rounding alone: an area below
+        // two float steps of the mesh's size has no orientation to check.
+        var tiny = 2.4e-7 * Dot(size, size);
         var v = mesh.Vertices;
         var t = mesh.GetTriangles(subMesh);
         double unsigned = 0, facing = 0;
