@@ -5,7 +5,9 @@ namespace Skimcut.Game.MeshSlicing;
 /// <summary>
 /// The loops of one cap seen flat in the cut plane: their points, which loops lie inside which (a loop
 /// inside an outer loop is a hole of it, a loop inside a hole is an outer loop again), and whether a loop's
-/// fan from its centroid covers it exactly once. Buffers are kept between cuts.
+/// fan from its centroid covers it exactly once. A loop turning the same way as the loop around it is not a
+/// hole but another outer loop over the same ground, as where two closed shells of one mesh overlap: it
+/// gets a cap of its own. Buffers are kept between cuts.
 /// </summary>
 internal sealed class CapSections
 {
@@ -23,6 +25,8 @@ internal sealed class CapSections
     private struct LoopShape
     {
         public double MinX, MinY, MaxX, MaxY, Area;
+        /// <summary>The sign of the signed area: +1 counter-clockwise, −1 clockwise, 0 flat or not a number.</summary>
+        public int Turn;
         public int Parent, Depth, FirstHole, NextHole;
     }
 
@@ -84,7 +88,13 @@ internal sealed class CapSections
             }
         }
         _start.Add(_points.unsafe_count);
-        for (var i = 0; i < _loops.Count; i++) _shapes.unsafe_array[i].Area = Math.Abs(SignedArea(i));
+        for (var i = 0; i < _loops.Count; i++)
+        {
+            var area = SignedArea(i);
+            _shapes.unsafe_array[i].Area = Math.Abs(area);
+            // A loop with an end that is not a number has no turn (Math.Sign would throw on it).
+            _shapes.unsafe_array[i].Turn = area > 0 ? 1 : area < 0 ? -1 : 0;
+        }
         if (_loops.Count > 1) Nest();
     }
 
@@ -135,7 +145,10 @@ internal sealed class CapSections
         }
     }
 
-    /// <summary>Each loop's parent is the smallest loop around it; holes are the loops at odd depth.</summary>
+    /// <summary>
+    /// Each loop's parent is the smallest loop around it; holes are the loops at odd depth, where only a step
+    /// to a loop turning the other way (or flat) goes one level deeper. A hole belongs to the nearest outer loop around it.
+    /// </summary>
     private void Nest()
     {
         var shapes = _shapes.unsafe_array;
@@ -156,8 +169,9 @@ internal sealed class CapSections
         for (var i = 0; i < _loops.Count; i++) shapes[i].Depth = Depth(i);
         for (var i = _loops.Count - 1; i >= 0; i--)
         {
+            if ((shapes[i].Depth & 1) == 0) continue;
             var parent = shapes[i].Parent;
-            if (parent < 0 || (shapes[i].Depth & 1) == 0) continue;
+            while ((shapes[parent].Depth & 1) == 1) parent = shapes[parent].Parent;
             shapes[i].NextHole = shapes[parent].FirstHole;
             shapes[parent].FirstHole = i;
         }
@@ -165,8 +179,10 @@ internal sealed class CapSections
 
     private int Depth(int i)
     {
+        var shapes = _shapes.unsafe_array;
         var depth = 0;
-        for (var p = _shapes.unsafe_array[i].Parent; p >= 0; p = _shapes.unsafe_array[p].Parent) depth++;
+        for (int k = i, p = shapes[k].Parent; p >= 0; k = p, p = shapes[k].Parent)
+            if (shapes[k].Turn == 0 || shapes[k].Turn != shapes[p].Turn) depth++;
         return depth;
     }
 

@@ -24,6 +24,8 @@ public sealed class MeshCutSectionTests
         // The seam's duplicated column and every pole vertex lie on the plane.
         { "sphere with its seam on the plane", () => TestMeshes.UvSphere(8, 12), Vector3.Zero, Vector3.UnitZ },
         { "sphere with its seam on the plane, other side", () => TestMeshes.UvSphere(8, 12), Vector3.Zero, -Vector3.UnitZ },
+        // Two closed shells of one mesh, one inside the other: the inner section is capped as well, not cut out as a hole.
+        { "box inside a box", () => TestMeshes.Boxes((Vector3.Zero, new Vector3(2f)), (new Vector3(0.2f, 0, 0.1f), Vector3.One)), new Vector3(0, 0.1f, 0), new Vector3(0.1f, -1, 0.2f) },
         // Neighbouring cut vertices about 5e-6 apart on a part of a unit-sized mesh.
         { "thin rod", () => TestMeshes.CappedCylinder(600, 1, 5e-4f, 1f), new Vector3(0, 0.1f, 0), -Vector3.UnitY },
     };
