@@ -66,6 +66,8 @@ public sealed class MeshCutPropertyTests
         var size = c.Mesh.Bounds.Size.Length();
         // Shrinking can make hull points coplanar, and the fixture's hull is not made for that.
         if (MeshChecks.OpenEdges(c.Mesh).Count > 0 || Math.Abs(MeshChecks.Volume(c.Mesh)) < 1e-4 * Math.Pow(size, 3)) return;
+        // Near-coplanar points can also fold the fixture's hull over itself; such a mesh is no convex hull.
+        if (c.Shape.StartsWith("convex hull") && !IsConvex(c.Mesh, 1e-5f * size)) return;
         var sides = c.Mesh.Vertices.Select(v => Side(transform, anchor, c.Normal, v)).ToArray();
         // Vertices on or next to the plane are covered by their own examples; here the side must be unambiguous.
         if (sides.Any(s => MathF.Abs(s) < 1e-3f * size)) return;
@@ -108,6 +110,22 @@ public sealed class MeshCutPropertyTests
         var whole = MeshChecks.Volume(c.Mesh);
         var parts = MeshChecks.Volume(front) + MeshChecks.Volume(back);
         Assert.True(Math.Abs(parts - whole) <= tolerance * Math.Abs(whole), $"volumes {MeshChecks.Volume(front)} + {MeshChecks.Volume(back)} != {whole}");
+    }
+
+    /// <summary>Every vertex lies on or behind the plane of every triangle.</summary>
+    private static bool IsConvex(Mesh mesh, float tolerance)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.GetTriangles(0);
+        for (var k = 0; k + 2 < t.Length; k += 3)
+        {
+            var normal = Vector3.Cross(v[t[k + 1]] - v[t[k]], v[t[k + 2]] - v[t[k]]);
+            if (normal.LengthSquared() == 0f) continue;
+            normal = Vector3.Normalize(normal);
+            foreach (var p in v)
+                if (Vector3.Dot(normal, p - v[t[k]]) > tolerance) return false;
+        }
+        return true;
     }
 
     private static float Side(Transform transform, Vector3 anchor, Vector3 normal, Vector3 local) =>
