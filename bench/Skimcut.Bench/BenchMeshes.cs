@@ -1,5 +1,5 @@
 using Skimcut.Engine.Graphics;
-using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Skimcut.Slicing.Tests.Fixtures;
 
 namespace Skimcut.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Running;
 using Skimcut.Bench.Play;
-using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Skimcut.Slicing.Tests.Fixtures;
 
 namespace Skimcut.Bench;
 

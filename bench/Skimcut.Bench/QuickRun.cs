@@ -4,8 +4,8 @@ using System.Numerics;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
-using Skimcut.Game.MeshSlicing;
-using Skimcut.Game.Tests.MeshSlicing.Fixtures;
+using Skimcut.Slicing;
+using Skimcut.Slicing.Tests.Fixtures;
 
 namespace Skimcut.Bench;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
-using Skimcut.Game.MeshSlicing;
+using Skimcut.Slicing;
 
 namespace Skimcut.Bench;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Game.DevTools.Capture;
-using Skimcut.Game.Scenes;
-using Skimcut.Game.Showcase;
+using Skimcut.Host.Scenes;
+using Skimcut.Host.Showcase;
 
 namespace Skimcut.Desktop;
 

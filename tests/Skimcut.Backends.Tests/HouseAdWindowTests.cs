@@ -1,6 +1,6 @@
 using Skimcut.Engine.Core;
-using Skimcut.Game.Scenes;
-using Skimcut.Game.Services;
+using Skimcut.Host.Scenes;
+using Skimcut.Host.Services;
 using Skimcut.Game.Services.Ads;
 using Skimcut.Physics.Jitter;
 using Skimcut.Sdk.Ads;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;

@@ -2,7 +2,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.GameFlow;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Xunit;

@@ -4,7 +4,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,8 +1,8 @@
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.GameFlow;
-using Skimcut.Game.HostLayer;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Play;
+using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Xunit;

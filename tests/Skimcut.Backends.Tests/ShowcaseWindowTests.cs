@@ -1,4 +1,4 @@
-using Skimcut.Game.Showcase;
+using Skimcut.Host.Showcase;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -6,7 +6,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.Framework.Effects;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 using Skimcut.Window.Raylib;
 
 namespace Skimcut.Bench.Framework;

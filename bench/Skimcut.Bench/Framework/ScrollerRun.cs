@@ -5,7 +5,7 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
-using Skimcut.Game.Showcase.Pages;
+using Skimcut.Host.Showcase.Pages;
 
 namespace Skimcut.Bench.Framework;
 
@@ -52,14 +52,14 @@ internal static class ScrollerRun
             viewport.SizeDelta = new Vector2(400, 520);
             var presenter = LongListPage.BuildList(viewport);
             presenter.Initialize();
-            presenter.Entry(Skimcut.Game.Showcase.Pages.LongList.StageRowData.Make(LongListPage.RowCount));
+            presenter.Entry(Skimcut.Host.Showcase.Pages.LongList.StageRowData.Make(LongListPage.RowCount));
             scroll = viewport.SceneObject.GetComponent<ScrollRect>()!;
             content = scroll.Content!;
         });
         host.Scenes.LoadSceneImmediately("List");
         // A fling that does not slow down: the scroll view's own glide carries the list to its end.
         scroll.DecelerationRate = 1f;
-        var pitch = Skimcut.Game.Showcase.Pages.LongList.StageListModel.RowHeight + Skimcut.Game.Showcase.Pages.LongList.StageListModel.RowGap;
+        var pitch = Skimcut.Host.Showcase.Pages.LongList.StageListModel.RowHeight + Skimcut.Host.Showcase.Pages.LongList.StageListModel.RowGap;
         var speed = new Vector2(0, RowsPerFrame * pitch * 60f);
         for (var i = 0; i < WarmFrames; i++)
         {

@@ -6,9 +6,9 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.GameFlow;
-using Skimcut.Game.MeshSlicing;
-using Skimcut.Game.Replay;
-using Skimcut.Game.Scenes;
+using Skimcut.Slicing;
+using Skimcut.Engine.Input;
+using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 
 namespace Skimcut.Bench.Play;

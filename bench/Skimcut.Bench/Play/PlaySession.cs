@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skimcut.Engine.Input;
-using Skimcut.Game.Replay;
 
 namespace Skimcut.Bench.Play;
 

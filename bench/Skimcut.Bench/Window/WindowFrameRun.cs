@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Skimcut.Bench.Play;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
-using Skimcut.Game.Replay;
-using Skimcut.Game.Scenes;
+using Skimcut.Engine.Input;
+using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 

@@ -5,7 +5,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 
 namespace Skimcut.Desktop.Demo;
 

@@ -8,7 +8,7 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Engine.Tasks;
 using Skimcut.Game.Framework.Tasks;
-using Skimcut.Game.MeshSlicing;
+using Skimcut.Slicing;
 
 namespace Skimcut.Game.Cutting;
 

@@ -8,7 +8,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Framework.Tasks;
 using Skimcut.Game.GameFlow;
-using Skimcut.Game.MeshSlicing;
+using Skimcut.Slicing;
 
 namespace Skimcut.Game.Cutting;
 

@@ -84,8 +84,8 @@ public sealed class PopupTests
     [InlineData(false)]
     public void PopupButton_ReloadsTheActiveScene_AndHidesThePopup(bool clear)
     {
-        using var shell = new ShellFixture(() => Skimcut.Game.Scenes.PopupLayout.Build(Skimcut.Game.Scenes.UiBuilder.Canvas("PopupCanvas").Transform));
-        var log = Skimcut.Game.Showcase.SceneLoadLog.For(shell.Host);
+        using var shell = new ShellFixture(() => Skimcut.Host.Scenes.PopupLayout.Build(Skimcut.Host.Scenes.UiBuilder.Canvas("PopupCanvas").Transform));
+        var log = Skimcut.Host.Showcase.SceneLoadLog.For(shell.Host);
         shell.Steps();
         var manager = TovPopupManager.I!;
         var popup = clear ? manager._clearPopup.SceneObject : manager._gameOverPopup.SceneObject;

@@ -2,7 +2,7 @@ using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tweening;
 using Skimcut.Game.AppShell.SceneChanging;
-using Skimcut.Game.Showcase;
+using Skimcut.Host.Showcase;
 using Xunit;
 
 namespace Skimcut.Game.Tests.AppShell;

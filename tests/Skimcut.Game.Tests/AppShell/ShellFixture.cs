@@ -2,7 +2,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tests;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 
 namespace Skimcut.Game.Tests.AppShell;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Game.Cutting;
-using Skimcut.Game.Tests.Play;
+using Skimcut.Host.Tests.Scenes;
 using Xunit;
 
 namespace Skimcut.Game.Tests.Cutting;

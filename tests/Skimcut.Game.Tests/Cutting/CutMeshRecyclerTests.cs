@@ -1,7 +1,7 @@
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Input;
 using Skimcut.Game.Cutting;
-using Skimcut.Game.Tests.Play;
+using Skimcut.Host.Tests.Scenes;
 using Xunit;
 
 namespace Skimcut.Game.Tests.Cutting;

@@ -77,7 +77,7 @@ public sealed class CutterDataObjectTests : IDisposable
             using var log = Log.Capture();
             using var host = new GameHost(new GameHostOptions { ResourcesRoot = root });
 
-            var assets = Skimcut.Game.Scenes.PlaySceneAssets.Load(host);
+            var assets = Skimcut.Host.Scenes.PlaySceneAssets.Load(host);
 
             Assert.Equal(5f, assets.CutterData.CutObjectPieceLifeTime);
             Assert.Equal(0f, assets.ParamData.GetFloat("PieceMass"));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
-using Skimcut.Game.Tests.Play;
+using Skimcut.Host.Tests.Scenes;
 using Xunit;
 
 namespace Skimcut.Game.Tests.Cutting;

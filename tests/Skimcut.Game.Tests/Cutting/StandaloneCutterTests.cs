@@ -5,7 +5,7 @@ using Skimcut.Engine.Physics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Cutting;
-using Skimcut.Game.Scenes;
+using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Xunit;
 

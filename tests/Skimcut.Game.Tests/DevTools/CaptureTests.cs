@@ -59,7 +59,7 @@ public sealed class CaptureTests : IDisposable
     [Fact]
     public void DuringAReplay_CapturesStillReachTheBackend()
     {
-        _host.Backend = new Skimcut.Game.Replay.ReplayPlayer(new Skimcut.Game.Replay.ReplayFile(1, [], 10), _host.Backend);
+        _host.Backend = new Skimcut.Engine.Input.ReplayPlayer(new Skimcut.Engine.Input.ReplayFile(1, [], 10), _host.Backend);
         _shots.CaptureScreenShotAlpha();
         Assert.Equal(["2025-03-03_14-05-09.png"], Written());
         using var log = Log.Capture();

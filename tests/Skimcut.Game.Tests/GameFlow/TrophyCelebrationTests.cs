@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Particles;
-using Skimcut.Game.Tests.Play;
+using Skimcut.Host.Tests.Scenes;
 using Xunit;
 
 namespace Skimcut.Game.Tests.GameFlow;

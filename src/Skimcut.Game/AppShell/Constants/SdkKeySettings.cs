@@ -44,14 +44,14 @@ public static partial class SdkKeySettings
         return new SdkKeys(attribution, mediation);
     }
 
-    internal static string? SettingsFilePath(Func<string, string?> environment)
+    public static string? SettingsFilePath(Func<string, string?> environment)
     {
         if (NonEmpty(environment(SettingsFileVariable)) is { } explicitPath) return explicitPath;
         return ConfigDirectory(environment) is { } folder ? Path.Combine(folder, "settings.json") : null;
     }
 
     /// <summary>The game's config folder: <c>$XDG_CONFIG_HOME/skimcut</c>, else <c>~/.config/skimcut</c>; null without a home.</summary>
-    internal static string? ConfigDirectory(Func<string, string?> environment)
+    public static string? ConfigDirectory(Func<string, string?> environment)
     {
         if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "skimcut");
         var home = NonEmpty(environment("HOME"));
@@ -59,7 +59,7 @@ public static partial class SdkKeySettings
     }
 
     /// <summary>The settings file's members as text (strings as they are, numbers and booleans as written).</summary>
-    internal static Dictionary<string, string> ReadFile(string? path)
+    public static Dictionary<string, string> ReadFile(string? path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (path is null || !File.Exists(path)) return values;

@@ -8,7 +8,7 @@ namespace Skimcut.Game.Services.Ads;
 /// 2^min(6, n) seconds later (2, 4, 8, 16, 32, then 64 s), on real time so a paused game still retries. One
 /// retry is pending at a time.
 /// </summary>
-internal sealed class LoadRetry : IDisposable
+public sealed class LoadRetry : IDisposable
 {
     public const int MaxExponent = 6;
 

@@ -57,7 +57,7 @@ public sealed class ParamMasterDataTests
             ] }
             """)!;
 
-        table.CheckRanges("Data/Params.json", Skimcut.Game.Scenes.PieceTuning.Ranges);
+        table.CheckRanges("Data/Params.json", Skimcut.Host.Scenes.PieceTuning.Ranges);
 
         Assert.Equal([0f, 0.4f, 0f, 2f], new[] { "PieceMass", "PieceDrag", "Speed", "Good" }.Select(k => table.GetFloat(k)));
         Assert.Equal(3, log.Errors.Count());

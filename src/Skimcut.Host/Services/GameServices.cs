@@ -1,0 +1,108 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Scenes;
+using Skimcut.Game.AppShell.Constants;
+using Skimcut.Game.Services.Ads;
+using Skimcut.Game.Services.Analytics;
+using Skimcut.Sdk.Ads;
+using Skimcut.Sdk.Analytics;
+
+namespace Skimcut.Host.Services;
+
+/// <summary>
+/// The host's side of the ad and analytics services, as the desktop app runs them: both services on the local
+/// SDK stand-ins, created once at start-up. It sends the start-up count at launch, a game-state event at each
+/// play cycle's start and clear with the stage number as the order id, and an ad event whenever an ad shows;
+/// it pauses the game while a full-screen ad is up; and, when asked, it shows an interstitial between play
+/// cycles behind the rate gate. During play no ad shows otherwise.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    private readonly FullScreenAdPause _pause;
+    private readonly SceneObject _watcher;
+    private readonly PlayCycleEvents _cycles;
+
+    private GameServices(GameHost host, GameServicesOptions options)
+    {
+        var settings = options.Settings ?? ServiceSettings.Read();
+        Options = options;
+        // Ads draw from a seeded stream of their own, so showing them never shifts the game's draws.
+        var adRandom = new GameRandom(host.Random.Seed ^ 0x4144);
+        HouseAds = new HouseAdMediation(host, settings.HouseAds, adRandom);
+        LocalAnalytics = new LocalAnalytics(host, settings.Analytics, options.Clock);
+        Analytics = new AnalyticsService(LocalAnalytics);
+        Ads = new AdService(HouseAds, settings.Ads, adRandom);
+        _pause = new FullScreenAdPause(host, HouseAds);
+        _watcher = SceneObject.Create("GameServices");
+        _watcher.KeepAcrossSceneLoads();
+        _cycles = _watcher.AddComponent<PlayCycleEvents>();
+        _cycles.Started = stage => Analytics.SendGameState(stage, GameState.Start);
+        _cycles.Cleared = stage =>
+        {
+            Analytics.SendGameState(stage, GameState.Clear);
+            if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
+        };
+
+        HouseAds.InterstitialEvents.Displayed += _ =>
+        {
+            Analytics.SendShowAds(AdsType.Interstitial);
+            if (host.Scenes.ActiveSceneName == Scenes.PlayScene.Name) Analytics.SendShowInterStitialInStage(_cycles.Stage);
+        };
+        HouseAds.RewardedEvents.Displayed += _ => Analytics.SendShowAds(AdsType.Reward);
+        Ads.Banner.WillShow = () => Analytics.SendShowAds(AdsType.Banner);
+        Ads.Rectangle.WillShow = () => Analytics.SendShowAds(AdsType.Rectangle);
+        // The service loads only the interstitial; the rewarded video and the banner are the host's to load.
+        HouseAds.Initialized += () =>
+        {
+            Ads.Video.LoadAd(Ads.Settings.VideoAdId);
+            Ads.Banner.LoadAd(Ads.Settings.BannerId, AdViewPosition.BottomCenter);
+        };
+        Ads.LoadAdOnBoot();
+        Analytics.SendEvent(AnalyticsService.StartUpCount);
+    }
+
+    /// <summary>The services of the running game, when the host started them.</summary>
+    public static GameServices? Current { get; private set; }
+
+    public GameServicesOptions Options { get; }
+
+    public AdService Ads { get; }
+
+    public AnalyticsService Analytics { get; }
+
+    public HouseAdMediation HouseAds { get; }
+
+    public LocalAnalytics LocalAnalytics { get; }
+
+    /// <summary>True while a full-screen ad has paused the game.</summary>
+    public bool IsPausedForAd => _pause.IsPaused;
+
+    /// <summary>Creates both services and starts them; call once the first scene is loaded.</summary>
+    public static GameServices Start(GameHost host, GameServicesOptions? options = null)
+    {
+        Current?.Dispose();
+        Current = new GameServices(host, options ?? new GameServicesOptions());
+        return Current;
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+        _pause.Dispose();
+        Ads.Dispose();
+        HouseAds.Dispose();
+        LocalAnalytics.Dispose();
+        if (!_watcher.IsDestroyed) SceneObject.Destroy(_watcher);
+    }
+}
+
+public sealed record GameServicesOptions
+{
+    /// <summary>Shows an interstitial between play cycles (behind the rate gate); off by default.</summary>
+    public bool ShowInterstitials { get; init; }
+
+    /// <summary>The settings to use; null reads them from the environment and the settings file.</summary>
+    public ServiceSettings.Values? Settings { get; init; }
+
+    /// <summary>The wall clock of the event timestamps; null is the system's.</summary>
+    public TimeProvider? Clock { get; init; }
+}

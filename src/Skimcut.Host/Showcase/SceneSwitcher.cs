@@ -1,0 +1,78 @@
+using Skimcut.Engine.Core;
+using Skimcut.Engine.Input;
+using Skimcut.Engine.Ui;
+using Skimcut.Game.AppShell.SceneChanging;
+using Skimcut.Game.AppShell.Singleton;
+using Skimcut.Host.Scenes;
+
+namespace Skimcut.Host.Showcase;
+
+/// <summary>
+/// Tab, or the small button in the corner, switches between the play scene and the Showcase through the
+/// scene changer's fade, with the loading gauge shown until the next scene is in and the fade has cleared.
+/// Kept across loads, so the key and the button work the same in both scenes; does nothing while the other
+/// scene is not registered with the host.
+/// </summary>
+public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
+{
+    public TextLabel? label;
+    public LoadingGauge? loadingGauge;
+
+    private string? _loading;
+    private float _hideGaugeIn = -1f;
+
+    /// <summary>The scene a switch goes to from the active one.</summary>
+    public static string OtherScene(string active) => active == ShowcaseScene.Name ? PlayScene.Name : ShowcaseScene.Name;
+
+    public void Switch()
+    {
+        var scenes = GameHost.Current?.Scenes;
+        if (scenes is null) return;
+        var target = OtherScene(scenes.ActiveSceneName);
+        if (!scenes.IsRegistered(target)) return;
+        var changer = SceneChanger.I;
+        if (changer is null)
+        {
+            scenes.LoadScene(target);
+            return;
+        }
+        _loading = target;
+        _hideGaugeIn = -1f;
+        if (loadingGauge is not null)
+        {
+            loadingGauge.SceneObject.SetActive(true);
+            loadingGauge.PlayProgress();
+        }
+        changer.PlayChangingScene(target);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        loadingGauge?.Initialize();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameHost.Current?.Input.GetKeyDown(Key.Tab) == true) Switch();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var host = GameHost.Current;
+        if (host is null) return;
+        var active = host.Scenes.ActiveSceneName;
+        if (label is not null) label.Text = OtherScene(active) == ShowcaseScene.Name ? "Showcase" : "Play";
+        if (_loading is not null && active == _loading)
+        {
+            // In: the bar fills, and goes once the fade-out has had its time.
+            _loading = null;
+            loadingGauge?.CancelProgress();
+            _hideGaugeIn = SceneChanger.fadeTime + 0.1f;
+        }
+        else if (_hideGaugeIn >= 0f && (_hideGaugeIn -= host.Time.UnscaledDeltaTime) < 0f)
+        {
+            loadingGauge?.SceneObject.SetActive(false);
+        }
+    }
+}

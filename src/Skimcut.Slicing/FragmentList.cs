@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Skimcut.Slicing;
+
+/// <summary>
+/// The cut-line pieces of one cut, hashed by direction key so that continuing pieces find each other, and
+/// the pools of the slicer's small objects, rewound by every <see cref="Clear"/>.
+/// </summary>
+internal sealed class FragmentList
+{
+    public const int listSize = 71;
+
+    private readonly List<Fragment>[] fragmentLists = new List<Fragment>[listSize];
+    private readonly UnsafeList<NewVertex> vertexRepository = new(200);
+    private readonly UnsafeList<Fragment> fragmentRepository = new(100);
+    private readonly UnsafeList<Point> pointRepository = new(400);
+
+    public FragmentList()
+    {
+        for (var i = 0; i < listSize; i++) fragmentLists[i] = new List<Fragment>(10);
+    }
+
+    /// <summary>Inserts a piece, merging it with a piece of the same direction that shares its start or end edge.</summary>
+    public void Add(Fragment fragment, int KEY_CUTLINE)
+    {
+        var bucket = fragmentLists[KEY_CUTLINE % listSize];
+        var current = fragment;
+        var merged = false;
+        for (var i = bucket.Count - 1; i >= 0; i--)
+        {
+            var entry = bucket[i];
+            // Read carefully: the key is only the bucket filter; the full direction must match too.
+            // Pieces of different sub-meshes never merge: each keeps its triangles in its own sub-mesh.
+            if (entry.KEY_CUTLINE != KEY_CUTLINE || entry.submesh != current.submesh || !entry.HasSameDirection(current)) continue;
+            Fragment earlier, later;
+            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX)
+            {
+                earlier = entry;
+                later = current;
+            }
+            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX)
+            {
+                earlier = current;
+                later = entry;
+            }
+            else
+            {
+                continue;
+            }
+
+            earlier.Absorb(later);
+            if (!merged)
+            {
+                bucket[i] = earlier;
+                current = earlier;
+                merged = true;
+            }
+            else
+            {
+                bucket.Remove(later);
+                return;
+            }
+        }
+        if (!merged) bucket.Add(fragment);
+    }
+
+    /// <summary>Emits every piece's triangles, bucket by bucket in list order.</summary>
+    public void MakeTriangle()
+    {
+        foreach (var bucket in fragmentLists)
+            for (var i = 0; i < bucket.Count; i++) bucket[i].AddTriangle();
+    }
+
+    /// <summary>The cut vertices made since the last <see cref="Clear"/>, two per split triangle.</summary>
+    public int VertexCount => vertexRepository.unsafe_count;
+
+    public void Clear()
+    {
+        foreach (var bucket in fragmentLists) bucket.Clear();
+        vertexRepository.Clear(200);
+        fragmentRepository.Clear(100);
+        pointRepository.Clear(400);
+    }
+
+    public NewVertex MakeVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput)
+    {
+        vertexRepository.AddOnlyCount();
+        var vertex = vertexRepository.Top;
+        if (vertex is null)
+        {
+            vertex = new NewVertex(front, back, parameter, vertexPosition, frontInput, backInput);
+            vertexRepository.Top = vertex;
+            return vertex;
+        }
+        return vertex.SetNew(front, back, parameter, vertexPosition, frontInput, backInput);
+    }
+
+    public Fragment MakeFragment(NewVertex _vertex0, NewVertex _vertex1, bool _twoPointsInFrontSide, int _KEY_CUTLINE, int _submesh)
+    {
+        fragmentRepository.AddOnlyCount();
+        var fragment = fragmentRepository.Top;
+        if (fragment is null)
+        {
+            fragment = new Fragment();
+            fragmentRepository.Top = fragment;
+        }
+        return fragment.SetNew(_vertex0, _vertex1, _twoPointsInFrontSide, _KEY_CUTLINE, _submesh, this);
+    }
+
+    public Point MakePoint(int index)
+    {
+        pointRepository.AddOnlyCount();
+        var point = pointRepository.Top;
+        if (point is null)
+        {
+            point = new Point(index);
+            pointRepository.Top = point;
+            return point;
+        }
+        return point.SetNew(index);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Skimcut.Engine.Graphics;
+
+namespace Skimcut.Slicing;
+
+/// <summary>
+/// The two passes over every vertex and every triangle, shared out over <see cref="SlicerWorkers"/> for large
+/// meshes. Each pass first counts per chunk, then each chunk writes from its place in the serial order (the
+/// sum of the counts before it), so the results are the serial ones bit for bit. Split triangles are gathered
+/// per chunk and split on the calling thread in input order, as the serial loop splits them.
+/// </summary>
+public static partial class MeshCut
+{
+    /// <summary>Meshes with at least this many triangles are cut on several threads (when both results are refilled).</summary>
+    internal static int ParallelTriangleThreshold = 200_000;
+
+    private const int MaxChunks = 64;
+    private const int ChunkTarget = 16_384;
+
+    private static int _chunkCount, _chunkLength, _parallelVertexCount;
+    /// <summary>Whether the cut under way shares its passes out.</summary>
+    private static bool _cutInParallel;
+    private static readonly int[] _chunkFront = new int[MaxChunks], _chunkBack = new int[MaxChunks];
+    private static readonly Vector3[] _chunkBoxes = new Vector3[4 * MaxChunks];
+    private static readonly bool[] _chunkBad = new bool[MaxChunks];
+    private static readonly UnsafeList<int>[] _chunkSplits = Enumerable.Range(0, MaxChunks).Select(_ => new UnsafeList<int>(64)).ToArray();
+    private static SideArrays _parallelFront, _parallelBack;
+    private static int[] _parallelIndices = [];
+    private static int _parallelIndexCount;
+    private static int[] _parallelFrontOut = [], _parallelBackOut = [];
+
+    private static readonly Action<int> SideVerticesChunk = SideVertices;
+    private static readonly Action<int> CopyVerticesChunk = CopyVertices;
+    private static readonly Action<int> CountTrianglesChunk = CountTriangles;
+    private static readonly Action<int> CopyTrianglesChunk = CopyTriangles;
+
+    private static bool CutsInParallel(Mesh mesh)
+    {
+        if (SlicerWorkers.Count == 1) return false;
+        long triangles = 0;
+        for (var s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.GetIndexCount(s) / 3;
+        return triangles >= ParallelTriangleThreshold;
+    }
+
+    private static void SplitIntoChunks(int items)
+    {
+        _chunkCount = Math.Clamp((items + ChunkTarget - 1) / ChunkTarget, 1, MaxChunks);
+        _chunkLength = (items + _chunkCount - 1) / _chunkCount;
+    }
+
+    /// <summary>As <see cref="ClassifyAndCopyVertices"/>, on the workers.</summary>
+    private static void ClassifyAndCopyVerticesInParallel(int n, SideArrays frontArrays, SideArrays backArrays)
+    {
+        (_parallelFront, _parallelBack, _parallelVertexCount) = (frontArrays, backArrays, n);
+        SplitIntoChunks(n);
+        SlicerWorkers.Run(_chunkCount, SideVerticesChunk);
+        int front = 0, back = 0;
+        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity), backMin = frontMin, backMax = frontMax;
+        for (var c = 0; c < _chunkCount; c++)
+        {
+            (_chunkFront[c], front) = (front, front + _chunkFront[c]);
+            (_chunkBack[c], back) = (back, back + _chunkBack[c]);
+            frontMin = Vector3.Min(frontMin, _chunkBoxes[4 * c]);
+            frontMax = Vector3.Max(frontMax, _chunkBoxes[4 * c + 1]);
+            backMin = Vector3.Min(backMin, _chunkBoxes[4 * c + 2]);
+            backMax = Vector3.Max(backMax, _chunkBoxes[4 * c + 3]);
+        }
+        SlicerWorkers.Run(_chunkCount, CopyVerticesChunk);
+        (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        _frontBodyCount = front;
+        _backBodyCount = back;
+        _parallelFront = _parallelBack = default;
+    }
+
+    /// <summary>Sides one chunk's vertices, counting each side and growing its boxes.</summary>
+    private static void SideVertices(int chunk)
+    {
+        var from = chunk * _chunkLength;
+        var to = Math.Min(from + _chunkLength, _parallelVertexCount);
+        var vertices = _targetVertices;
+        var isFront = _isFront;
+        float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
+        float ax = _anchor.X, ay = _anchor.Y, az = _anchor.Z;
+        var front = 0;
+        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity), backMin = frontMin, backMax = frontMax;
+        for (var k = from; k < to; k++)
+        {
+            var v = vertices[k];
+            var side = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az) > 0f;
+            isFront[k] = side;
+            if (side)
+            {
+                front++;
+                frontMin = Vector3.Min(frontMin, v);
+                frontMax = Vector3.Max(frontMax, v);
+            }
+            else
+            {
+                backMin = Vector3.Min(backMin, v);
+                backMax = Vector3.Max(backMax, v);
+            }
+        }
+        _chunkFront[chunk] = front;
+        _chunkBack[chunk] = Math.Max(0, to - from) - front;
+        (_chunkBoxes[4 * chunk], _chunkBoxes[4 * chunk + 1], _chunkBoxes[4 * chunk + 2], _chunkBoxes[4 * chunk + 3]) = (frontMin, frontMax, backMin, backMax);
+    }
+
+    /// <summary>Copies one chunk's vertices to their sides, from the chunk's first place on each side.</summary>
+    private static void CopyVertices(int chunk)
+    {
+        var from = chunk * _chunkLength;
+        var to = Math.Min(from + _chunkLength, _parallelVertexCount);
+        var (vertices, normals, uvs, isFront, tracked) = (_targetVertices, _targetNormals, _targetUVs, _isFront, _trackedArray);
+        var (fv, fn, fu) = (_parallelFront.Vertices, _parallelFront.Normals, _parallelFront.UVs);
+        var (bv, bn, bu) = (_parallelBack.Vertices, _parallelBack.Normals, _parallelBack.UVs);
+        int front = _chunkFront[chunk], back = _chunkBack[chunk];
+        for (var k = from; k < to; k++)
+        {
+            if (isFront[k])
+            {
+                tracked[k] = front;
+                (fv[front], fn[front], fu[front]) = (vertices[k], normals[k], uvs[k]);
+                front++;
+            }
+            else
+            {
+                tracked[k] = back;
+                (bv[back], bn[back], bu[back]) = (vertices[k], normals[k], uvs[k]);
+                back++;
+            }
+        }
+    }
+
+    /// <summary>As the serial loop of <see cref="CutSubMesh"/>: whole triangles on the workers, then the splits here in input order.</summary>
+    private static bool CutSubMeshInParallel(int[] indices, int length, int submesh, UnsafeList<int> front, UnsafeList<int> back)
+    {
+        (_parallelIndices, _parallelIndexCount, _parallelFrontOut, _parallelBackOut) = (indices, length, front.unsafe_array, back.unsafe_array);
+        try
+        {
+            SplitIntoChunks(length / 3);
+            SlicerWorkers.Run(_chunkCount, CountTrianglesChunk);
+            int fc = 0, bc = 0;
+            for (var c = 0; c < _chunkCount; c++)
+            {
+                if (_chunkBad[c]) return false;
+                (_chunkFront[c], fc) = (fc, fc + _chunkFront[c]);
+                (_chunkBack[c], bc) = (bc, bc + _chunkBack[c]);
+            }
+            SlicerWorkers.Run(_chunkCount, CopyTrianglesChunk);
+            for (var c = 0; c < _chunkCount; c++)
+            {
+                var splits = _chunkSplits[c];
+                for (var i = 0; i < splits.unsafe_count; i++)
+                {
+                    var m = splits.unsafe_array[i];
+                    int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+                    Sepalate(_isFront[i0], _isFront[i1], _isFront[i2], i0, i1, i2, submesh);
+                }
+            }
+            front.unsafe_count = fc;
+            back.unsafe_count = bc;
+            return true;
+        }
+        finally
+        {
+            (_parallelIndices, _parallelFrontOut, _parallelBackOut) = ([], [], []);
+        }
+    }
+
+    /// <summary>Counts one chunk's whole triangles on each side, and notes an index out of range.</summary>
+    private static void CountTriangles(int chunk)
+    {
+        var from = chunk * _chunkLength * 3;
+        var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
+        var (indices, isFront, n) = (_parallelIndices, _isFront, _parallelVertexCount);
+        int front = 0, back = 0;
+        var bad = false;
+        for (var m = from; m + 2 < to; m += 3)
+        {
+            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n)
+            {
+                bad = true;
+                break;
+            }
+            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
+            if (corners == 3) front += 3;
+            else if (corners == 0) back += 3;
+        }
+        (_chunkFront[chunk], _chunkBack[chunk], _chunkBad[chunk]) = (front, back, bad);
+    }
+
+    /// <summary>Writes one chunk's whole triangles from the chunk's first place on each side; notes its split triangles.</summary>
+    private static void CopyTriangles(int chunk)
+    {
+        var from = chunk * _chunkLength * 3;
+        var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
+        var (indices, isFront, tracked) = (_parallelIndices, _isFront, _trackedArray);
+        var (frontOut, backOut) = (_parallelFrontOut, _parallelBackOut);
+        int fc = _chunkFront[chunk], bc = _chunkBack[chunk];
+        var splits = _chunkSplits[chunk].Clear(64);
+        for (var m = from; m + 2 < to; m += 3)
+        {
+            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
+            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
+            if (corners == 3)
+            {
+                (frontOut[fc], frontOut[fc + 1], frontOut[fc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                fc += 3;
+            }
+            else if (corners == 0)
+            {
+                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                bc += 3;
+            }
+            else
+            {
+                splits.Add(m);
+            }
+        }
+    }
+}

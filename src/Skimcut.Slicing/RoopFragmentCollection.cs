@@ -1,0 +1,286 @@
+using System.Numerics;
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Scenes;
+
+namespace Skimcut.Slicing;
+
+/// <summary>
+/// Builds the flat cap over a cut: chains the cut-line pieces end to start into loops, hashing segment ends
+/// by position, then closes both results (the front cap facing against the plane normal, the back cap along
+/// it), with texture coordinates spread over each outer loop's extent. A loop whose fan from its centroid
+/// covers it exactly once gets that fan; loops with holes or dents are triangulated properly. Ends join only
+/// when they are one cut vertex, which the slicer makes bit-identical wherever pieces share a cut edge.
+/// </summary>
+internal sealed class RoopFragmentCollection
+{
+    public const int listSize = 31;
+    private const float NormalizeTolerance = 1e-5f;
+
+    private readonly List<RooP>[] leftLists = new List<RooP>[listSize];
+    private readonly List<RooP>[] rightLists = new List<RooP>[listSize];
+    private readonly UnsafeList<RoopFragment> roopFragments = new(100);
+    // Loops are recycled too, so a cut with a cap allocates nothing once the pools have grown.
+    private readonly UnsafeList<RooP> roops = new(20);
+
+    private readonly CapSections _sections = new();
+    private readonly CapTriangulator _triangulator = new();
+    private readonly UnsafeList<int> _triangles = new(64);
+    private readonly UnsafeList<(int Front, int Back)> _capVertices = new(64);
+
+    private Vector3 uVector, vVector;
+    private float u_min, u_range, v_min, v_range;
+
+    public RoopFragmentCollection()
+    {
+        for (var i = 0; i < listSize; i++)
+        {
+            leftLists[i] = new List<RooP>(5);
+            rightLists[i] = new List<RooP>(5);
+        }
+    }
+
+    public void Clear()
+    {
+        for (var i = 0; i < listSize; i++)
+        {
+            leftLists[i].Clear();
+            rightLists[i].Clear();
+        }
+        roopFragments.Clear(100);
+        roops.Clear(20);
+    }
+
+    /// <summary>Records one segment from <paramref name="left"/> to <paramref name="right"/>, joining it to loops it touches.</summary>
+    public void Add(Vector3 left, Vector3 right)
+    {
+        var segment = MakeSegment(right);
+        var a = PositionKey(left);
+        var b = PositionKey(right);
+
+        RooP? r = null;
+        var ends = rightLists[a];
+        for (var i = 0; i < ends.Count; i++)
+        {
+            if (!IsJoinable(ends[i].endPos, left)) continue;
+            r = ends[i];
+            r.end.next = segment;
+            r.end = segment;
+            r.endPos = right;
+            ends.RemoveAt(i);
+            break;
+        }
+
+        RooP? s = null;
+        var starts = leftLists[b];
+        for (var i = 0; i < starts.Count; i++)
+        {
+            var candidate = starts[i];
+            if (!IsJoinable(candidate.startPos, right)) continue;
+            if (candidate == r)
+            {
+                r.count++;
+                r.center += right;
+                return;
+            }
+            s = candidate;
+            segment.next = s.start;
+            s.start = segment;
+            s.startPos = left;
+            starts.RemoveAt(i);
+            break;
+        }
+
+        if (r is not null && s is not null)
+        {
+            r.end = s.end;
+            r.endPos = s.endPos;
+            r.count += s.count + 1;
+            r.center += right + s.center;
+            var sEnds = rightLists[PositionKey(s.endPos)];
+            for (var i = 0; i < sEnds.Count; i++)
+                if (sEnds[i] == s) sEnds[i] = r;
+        }
+        else if (r is not null)
+        {
+            r.count++;
+            r.center += right;
+            rightLists[b].Add(r);
+        }
+        else if (s is not null)
+        {
+            s.count++;
+            s.center += right;
+            leftLists[a].Add(s);
+        }
+        else
+        {
+            var loop = MakeRoop(segment, left, right);
+            rightLists[b].Add(loop);
+            leftLists[a].Add(loop);
+        }
+    }
+
+    /// <summary>
+    /// Appends the caps of all loops to the slicer's results, triangles into index list <paramref name="submesh"/>.
+    /// A loop that no other loop lies in and whose fan from its centroid covers it exactly once gets that fan;
+    /// any other outer loop is triangulated with the loops inside it as holes.
+    /// </summary>
+    public void MakeCutSurface(int submesh, Transform targetTransform)
+    {
+        var scale = targetTransform.LocalScale;
+        var reference = MeshCut.MaxAbs(scale);
+        var up = MeshCut.NormalizeDirection(targetTransform.InverseTransformDirection(Vector3.UnitY) * scale, reference);
+        var right = MeshCut.NormalizeDirection(targetTransform.InverseTransformDirection(Vector3.UnitX) * scale, reference);
+        var n = MeshCut._planeNormal;
+
+        // Nearly along the up direction the cross product is noise: project as if exactly along it.
+        uVector = Vector3.Cross(up, n);
+        uVector = uVector.Length() <= NormalizeTolerance ? right : MeshCut.NormalizeOrZero(uVector);
+        vVector = MeshCut.NormalizeOrZero(Vector3.Cross(n, uVector));
+        if (Vector3.Dot(up, vVector) < 0f) vVector = -vVector;
+
+        var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
+        var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
+        _sections.Gather(leftLists, n);
+        for (var i = 0; i < _sections.LoopCount; i++)
+        {
+            if (_sections.IsHole(i)) continue;
+            var loop = _sections.Loop(i);
+            MeasureExtents(loop);
+            if (!_sections.HasHoles(i) && _sections.FanIsSound(i)) MakeFan(i, front, back);
+            else if (!MakeProperCap(i, front, back))
+            {
+                MakeFan(i, front, back);
+                for (var h = _sections.FirstHole(i); h >= 0; h = _sections.NextHole(h))
+                {
+                    MeasureExtents(_sections.Loop(h));
+                    MakeFan(h, front, back);
+                }
+            }
+        }
+    }
+
+    /// <summary>The texture frame's extents over the loop's start and every segment end; a chain longer than its count is broken.</summary>
+    private void MeasureExtents(RooP loop)
+    {
+        var uMin = Vector3.Dot(uVector, loop.startPos);
+        var uMax = uMin;
+        var vMin = Vector3.Dot(vVector, loop.startPos);
+        var vMax = vMin;
+        var walked = 0;
+        for (var seg = loop.start; seg is not null; seg = seg.next)
+        {
+            if (++walked > loop.count)
+            {
+                Log.Error("Something is wrong?");
+                break;
+            }
+            var u = Vector3.Dot(uVector, seg.rightPosition);
+            var v = Vector3.Dot(vVector, seg.rightPosition);
+            uMin = MathF.Min(uMin, u);
+            uMax = MathF.Max(uMax, u);
+            vMin = MathF.Min(vMin, v);
+            vMax = MathF.Max(vMax, v);
+        }
+        u_min = uMin;
+        u_range = uMax - uMin;
+        v_min = vMin;
+        v_range = vMax - vMin;
+    }
+
+    /// <summary>The fan around the loop's centroid: front triangles (C, Q, previous), back ones the other way round.</summary>
+    private void MakeFan(int loopIndex, UnsafeList<int> front, UnsafeList<int> back)
+    {
+        var loop = _sections.Loop(loopIndex);
+        var points = _sections.Points(loopIndex);
+        var c = MakeVertex(loop.center / loop.count);
+        var first = MakeVertex(points[0]);
+        var previous = first;
+        for (var k = 1; k < points.Length; k++)
+        {
+            var q = MakeVertex(points[k]);
+            AddTri(front, c.Front, q.Front, previous.Front);
+            AddTri(back, c.Back, previous.Back, q.Back);
+            previous = q;
+        }
+        AddTri(front, c.Front, first.Front, previous.Front);
+        AddTri(back, c.Back, previous.Back, first.Back);
+    }
+
+    /// <summary>
+    /// Triangulates an outer loop with its holes, every point one cap vertex, texture coordinates from the
+    /// outer loop's extents. Returns false, having appended nothing, when the loops cannot be triangulated.
+    /// </summary>
+    private bool MakeProperCap(int loopIndex, UnsafeList<int> front, UnsafeList<int> back)
+    {
+        _triangles.Clear(64);
+        if (!_sections.Triangulate(loopIndex, _triangulator, _triangles)) return false;
+
+        var points = _sections.RingPoints;
+        _capVertices.Clear(points.Length);
+        for (var k = 0; k < points.Length; k++) _capVertices.Add(MakeVertex(points[k]));
+        var map = _capVertices.unsafe_array;
+        var t = _triangles.unsafe_array;
+        for (var k = 0; k + 2 < _triangles.unsafe_count; k += 3)
+        {
+            // Counter-clockwise in the plane's frame faces along the normal: the back cap's way.
+            (int Front, int Back) a = map[t[k]], b = map[t[k + 1]], c = map[t[k + 2]];
+            AddTri(front, a.Front, c.Front, b.Front);
+            AddTri(back, a.Back, b.Back, c.Back);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Appends one cap vertex to both results. A loop with no extent along an axis gets 0 there on both
+    /// sides, not a number from dividing by zero.
+    /// </summary>
+    private (int Front, int Back) MakeVertex(Vector3 vertexPos)
+    {
+        var hasU = u_range > 0f;
+        var u = hasU ? (Vector3.Dot(vertexPos, uVector) - u_min) / u_range : 0f;
+        var v = v_range > 0f ? (Vector3.Dot(vertexPos, vVector) - v_min) / v_range : 0f;
+        var n = MeshCut._planeNormal;
+        var f = MeshCut.AppendFront(vertexPos, -n, new Vector2(u, v));
+        var b = MeshCut.AppendBack(vertexPos, n, new Vector2(hasU ? 1f - u : 0f, v));
+        return (f, b);
+    }
+
+    // Ends join only when they are the same cut vertex, which the slicer makes bit-identical wherever two
+    // pieces share a cut edge (across a seam of duplicated vertices too); an end that is not a number joins nothing.
+    private static bool IsJoinable(Vector3 a, Vector3 b) => a == b;
+
+    private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
+
+    private static void AddTri(UnsafeList<int> list, int a, int b, int c)
+    {
+        list.Add(a);
+        list.Add(b);
+        list.Add(c);
+    }
+
+    private RoopFragment MakeSegment(Vector3 right)
+    {
+        roopFragments.AddOnlyCount();
+        var segment = roopFragments.Top;
+        if (segment is null)
+        {
+            segment = new RoopFragment(right);
+            roopFragments.Top = segment;
+            return segment;
+        }
+        return segment.SetNew(right);
+    }
+
+    private RooP MakeRoop(RoopFragment segment, Vector3 startPos, Vector3 endPos)
+    {
+        roops.AddOnlyCount();
+        var loop = roops.Top;
+        if (loop is null)
+        {
+            loop = new RooP();
+            roops.Top = loop;
+        }
+        return loop.SetNew(segment, segment, startPos, endPos, endPos);
+    }
+}

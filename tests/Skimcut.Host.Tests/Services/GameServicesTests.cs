@@ -1,0 +1,90 @@
+using Skimcut.Engine.Audio;
+using Skimcut.Engine.Input;
+using Skimcut.Engine.Scenes;
+using Skimcut.Sdk.Ads;
+using Skimcut.Game.Services.Ads;
+using Xunit;
+
+namespace Skimcut.Host.Tests.Services;
+
+/// <summary>The services as the desktop host runs them: the events of a session, ads between cycles, the pause.</summary>
+public sealed class GameServicesTests
+{
+    [Fact]
+    public void Session_SendsTheStartUpCount_ThenStartAndClearOfEachCycle_WithTheStageItPlays()
+    {
+        using var run = new ServicesHarness(stage: 3);
+        run.Seconds(0.1f);
+        run.FillGauge();
+        run.Host.Input.InjectKeyDown(Key.R);
+        run.Seconds(0.1f);
+        // The clear counts the next stage at once; the cleared one is still reported as cleared.
+        Assert.Equal(["DebugOutGame_StartUpCount", "DebugStart:0003", "DebugClear:0003", "DebugStart:0004", "DebugStart:0004"], run.EventNames);
+        var lines = File.ReadAllLines(Directory.GetFiles(run.EventDirectory).Single());
+        Assert.Equal(5, lines.Length);
+        Assert.Contains("\"name\":\"DebugClear:0003\"", lines[2]);
+    }
+
+    [Fact]
+    public void AfterInitialization_TheHostLoadsTheRewardedVideoAndCreatesTheBottomBanner()
+    {
+        using var run = new ServicesHarness();
+        run.Seconds(0.5f);
+        var ads = run.Services.Ads;
+        Assert.True(ads.IsMediationInitialized);
+        Assert.Equal((AdLoadState.Ready, AdLoadState.Ready), (ads.Interstitial.State, ads.Video.State));
+        Assert.Equal(new AdViewInfo(AdViewPosition.BottomCenter, false, 1), run.Services.HouseAds.BannerInfo(ads.Settings.BannerId));
+        ads.ShowBannerBottom(null);
+        Assert.Equal("DebugAds:Banner", run.EventNames.Last());
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void BetweenCycles_AnInterstitialShowsOnlyWithTheOption(bool option, int shown)
+    {
+        using var run = new ServicesHarness(showInterstitials: option, stage: 12);
+        run.Seconds(0.5f);
+        run.FillGauge();
+        Assert.Equal(shown == 1, run.Services.HouseAds.IsFullScreenAdShowing);
+        Assert.Equal(shown, run.EventNames.Count(n => n == "DebugAds:Interstitial"));
+        Assert.Equal(shown, run.EventNames.Count(n => n == "DebugAds:Interstitial:0012"));
+    }
+
+    [Fact]
+    public void AFullScreenAd_PausesTimeAndSound_AndClosingItResumesBoth()
+    {
+        using var run = new ServicesHarness(showInterstitials: true);
+        var music = SceneObject.Create("Music").AddComponent<AudioSource>();
+        music.SceneObject.KeepAcrossSceneLoads();
+        music.Clip = new AudioClip("loop", 1, 1000, new short[5000]);
+        music.Loop = true;
+        music.Play();
+        run.Host.Time.TimeScale = 0.5f;
+        run.Seconds(0.5f);
+        run.FillGauge();
+        Assert.True(run.Services.IsPausedForAd);
+        Assert.Equal(0f, run.Host.Time.TimeScale);
+        Assert.True(music.IsPaused);
+        run.Seconds(1.1f);
+        Assert.True(run.Services.HouseAds.CloseFullScreenAd());
+        run.Seconds(0.1f);
+        Assert.False(run.Services.IsPausedForAd);
+        Assert.Equal(0.5f, run.Host.Time.TimeScale);
+        Assert.True(music.IsPlaying && !music.IsPaused);
+    }
+
+    [Fact]
+    public void ARewardedVideo_WatchedInTheWindow_ReportsSuccessAndSendsItsAdEvent()
+    {
+        using var run = new ServicesHarness();
+        run.Seconds(0.5f);
+        var outcome = "";
+        run.Services.Ads.ShowRewardVideoAd(() => outcome += "success", () => outcome += "failed");
+        run.Seconds(1.1f);
+        run.Services.HouseAds.CloseFullScreenAd();
+        run.Seconds(0.5f);
+        Assert.Equal("success", outcome);
+        Assert.Contains("DebugAds:Reward", run.EventNames);
+    }
+}
