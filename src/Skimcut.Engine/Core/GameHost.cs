@@ -29,7 +29,7 @@ namespace Skimcut.Engine.Core;
 /// <item>end of frame: queued destroys, then the one requested scene load.</item>
 /// </list>
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     private readonly List<TriggerExit> _exits = [];
     private readonly string? _dataDirectory;
@@ -199,6 +199,7 @@ public sealed class GameHost : IDisposable
             Log.Exception(e);
         }
         Tweens.KillAll();
+        DisposeFeatures();
         Frames.Uninstall();
         Physics?.Dispose();
         Audio.Dispose();

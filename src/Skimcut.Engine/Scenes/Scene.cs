@@ -14,7 +14,7 @@ public sealed class Scene
 
     public string Name { get; }
 
-    internal GameHost Host { get; }
+    public GameHost Host { get; }
 
     public bool IsLoaded { get; internal set; } = true;
 

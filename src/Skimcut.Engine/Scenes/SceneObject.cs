@@ -35,7 +35,8 @@ public sealed partial class SceneObject
 
     public bool IsTemplate => Scene is null;
 
-    internal GameHost? Host => Scene?.Host;
+    /// <summary>The host running this object's scene; null for a template.</summary>
+    public GameHost? Host => Scene?.Host;
 
     public bool ActiveSelf => _activeSelf;
 

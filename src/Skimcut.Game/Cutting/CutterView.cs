@@ -104,6 +104,12 @@ public sealed class CutterView : Behaviour
 
     public void ReturnPieceAll() => pieceFactoryController.ReturnAll();
 
+    /// <summary>Raised once a cut is complete, for what the host shows about it; the cut itself never waits on it.</summary>
+    public event Action<CutNotice>? Cut;
+
+    /// <summary>Tells the listeners of <see cref="Cut"/>; the cutting state calls it as the last step of a cut.</summary>
+    public void NotifyCut(CutNotice notice) => Cut?.Invoke(notice);
+
     /// <summary>The blade's pose: tilted 20° about x while moving backward, level otherwise.</summary>
     private void SetModelRotation(DirectionType type)
     {

@@ -21,7 +21,7 @@ namespace Skimcut.Game.Cutting;
 public sealed class CuttingCutterState : CutterStateBase
 {
     /// <summary>The plane lies this far below the set height, so the blade's bottom edge is what cuts.</summary>
-    public const float PlaneOffsetBelowHeight = 0.1f;
+    public const float PlaneOffsetBelowHeight = CutPlane.OffsetBelowHeight;
 
     private TaskPool piecePoolTask = null!;
 
@@ -62,7 +62,7 @@ public sealed class CuttingCutterState : CutterStateBase
         if (data?.Mesh is not { } mesh) return;
 
         var body = view.Position;
-        var anchor = new Vector3(body.X, model.ResetPosition.Y - PlaneOffsetBelowHeight, body.Z);
+        var anchor = CutPlane.Anchor(body, model.ResetPosition.Y);
         var crossSection = model.CrossSectionMaterial;
         var meshes = model.Meshes;
         Mesh? reuseFront = meshes.Take(), reuseBack = meshes.Take();
@@ -86,5 +86,6 @@ public sealed class CuttingCutterState : CutterStateBase
             piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token, meshes.Release));
         }
         MainPresenter.I?.View.UpdateGauge();
+        view.NotifyCut(new CutNotice(data.transform.SceneObject, anchor, model.ResetPosition.Y, front is not null && back is not null));
     }
 }

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using R3;
-using Skimcut.Engine.Physics;
 using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Scenes;
-using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.Framework.Effects;
 using Skimcut.Game.GameFlow;
@@ -14,8 +12,8 @@ namespace Skimcut.Host.Play;
 /// <summary>
 /// Shows what each cut achieved without taking part in it: a pop text with the share of the group that the
 /// cut took away ("+4%"), rising from the cut object, and a short burst of particles where the blade left
-/// it. It listens to the same trigger exits as the cutter, subscribed after it, so it reads the gauge
-/// once the cut has been measured; it never changes a mesh, a body or the game's random draws.
+/// it. It listens to the round's cuts, told once each cut is complete, so the gauge it reads has been
+/// measured; it never changes a mesh, a body or the game's random draws.
 /// </summary>
 public sealed class CutEffectsView : Behaviour
 {
@@ -48,19 +46,16 @@ public sealed class CutEffectsView : Behaviour
         popTextFactoryController = new PopTextFactoryController(popText, effectParent);
         particleFactoryController = new ParticleFactoryController(cutParticle, effectParent);
         shownProgress = mainView.gaugeImage.FillAmount;
-        cutterView.OnTriggerExitAsObservable()
-            .Where(other => other.CompareTag(TagDefine.CutObject))
-            .Subscribe(OnCut)
-            .AddTo(this);
+        if (SceneObject.Host is { } host) PlayRoundEvents.Of(host).Cut.Subscribe(OnCut).AddTo(this);
     }
 
-    private void OnCut(Collider other)
+    private void OnCut(PlayCut played)
     {
-        var progress = mainView.gaugeImage.FillAmount;
+        var progress = played.ProgressAfter;
         var share = progress - shownProgress;
         shownProgress = progress;
         if (!(share > 0f)) return;
-        var objectPosition = other.Transform.Position;
+        var objectPosition = played.Object.Transform.Position;
         var cut = new Vector3(objectPosition.X, cutterView.Position.Y, objectPosition.Z);
         particleFactoryController.Play(cut);
         LastPopText = FormatShare(share);

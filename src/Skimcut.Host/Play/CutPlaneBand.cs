@@ -17,7 +17,7 @@ public sealed class CutPlaneBand : Behaviour
 
     /// <summary>Where the band lies now: under the blade, at the height the next cut takes.</summary>
     public Vector3 PlanePosition =>
-        new(cutter.View.Position.X, cutter.Model.ResetPosition.Y - CuttingCutterState.PlaneOffsetBelowHeight, centreZ);
+        CutPlane.Anchor(cutter.View.Position, cutter.Model.ResetPosition.Y) with { Z = centreZ };
 
     protected override void OnLateUpdate()
     {

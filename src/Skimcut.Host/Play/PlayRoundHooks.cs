@@ -6,28 +6,23 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.GameManager;
-using Skimcut.Game.GameFlow;
 
 namespace Skimcut.Host.Play;
 
 /// <summary>
-/// What the host adds to a round of play, watching only what the play screen exposes: a cut sound each time
-/// the blade leaves a cuttable object (after the cut itself was handled), the trophy sound with the space
-/// bar, and, in the frame the gauge fills (the play screen reloads the scene at its end), one cleared round
-/// counted in the stored stage number, the full-gauge sound and the next round's banner.
+/// What the host adds to a round of play, from the round's events only: a cut sound for each cut (after the
+/// cut itself was handled), the trophy sound with the space bar, and, when the round is cleared (the play
+/// screen reloads the scene at the end of that frame), one cleared round counted in the stored stage number,
+/// the full-gauge sound and the next round's banner.
 /// </summary>
 public sealed class PlayRoundHooks : Behaviour
 {
-    public MainView view = null!;
-
-    private bool _roundCounted;
-
     protected override void OnStart()
     {
-        view.cutter.View.OnTriggerExitAsObservable()
-            .Where(other => other.CompareTag(TagDefine.CutObject))
-            .Subscribe(_ => SeManager.I?.PlaySe(SeName.Cut))
-            .AddTo(this);
+        if (SceneObject.Host is not { } host) return;
+        var events = PlayRoundEvents.Of(host);
+        events.Cut.Subscribe(_ => SeManager.I?.PlaySe(SeName.Cut)).AddTo(this);
+        events.RoundCleared.Subscribe(_ => CountClearedRound()).AddTo(this);
     }
 
     protected override void OnUpdate()
@@ -35,10 +30,8 @@ public sealed class PlayRoundHooks : Behaviour
         if (GameHost.Current?.Input.GetKeyDown(Key.Space) == true) SeManager.I?.PlaySe(SeName.Trophy);
     }
 
-    protected override void OnLateUpdate()
+    private static void CountClearedRound()
     {
-        if (_roundCounted || !view.IsMaxGauge) return;
-        _roundCounted = true;
         var manager = TovGameManager.I;
         if (manager is null) return;
         var next = manager.CurrentStageNum + 1;

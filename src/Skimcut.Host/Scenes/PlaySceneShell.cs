@@ -30,6 +30,7 @@ internal static class PlaySceneShell
         live.Read = () => StageBanner.TextFor(TovGameManager.I?.CurrentStageNum ?? 1);
 
         PopupLayout.Build(safe.Transform);
-        SceneObject.Create("PlayRoundHooks").AddComponent<PlayRoundHooks>().view = view;
+        SceneObject.Create("PlayRoundWatcher").AddComponent<PlayRoundWatcher>().view = view;
+        SceneObject.Create("PlayRoundHooks").AddComponent<PlayRoundHooks>();
     }
 }

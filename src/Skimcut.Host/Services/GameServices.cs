@@ -1,6 +1,8 @@
 using Skimcut.Engine.Core;
+using R3;
 using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Constants;
+using Skimcut.Host.Play;
 using Skimcut.Game.Services.Ads;
 using Skimcut.Game.Services.Analytics;
 using Skimcut.Sdk.Ads;
@@ -18,8 +20,8 @@ namespace Skimcut.Host.Services;
 public sealed class GameServices : IDisposable
 {
     private readonly FullScreenAdPause _pause;
-    private readonly SceneObject _watcher;
-    private readonly PlayCycleEvents _cycles;
+    private readonly PlayRoundEvents _rounds;
+    private readonly IDisposable _roundSubscriptions;
 
     private GameServices(GameHost host, GameServicesOptions options)
     {
@@ -32,20 +34,19 @@ public sealed class GameServices : IDisposable
         Analytics = new AnalyticsService(LocalAnalytics);
         Ads = new AdService(HouseAds, settings.Ads, adRandom);
         _pause = new FullScreenAdPause(host, HouseAds);
-        _watcher = SceneObject.Create("GameServices");
-        _watcher.KeepAcrossSceneLoads();
-        _cycles = _watcher.AddComponent<PlayCycleEvents>();
-        _cycles.Started = stage => Analytics.SendGameState(stage, GameState.Start);
-        _cycles.Cleared = stage =>
-        {
-            Analytics.SendGameState(stage, GameState.Clear);
-            if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
-        };
+        _rounds = PlayRoundEvents.Of(host);
+        _roundSubscriptions = Disposable.Combine(
+            _rounds.RoundStarted.Subscribe(stage => Analytics.SendGameState(stage, GameState.Start)),
+            _rounds.RoundCleared.Subscribe(stage =>
+            {
+                Analytics.SendGameState(stage, GameState.Clear);
+                if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
+            }));
 
         HouseAds.InterstitialEvents.Displayed += _ =>
         {
             Analytics.SendShowAds(AdsType.Interstitial);
-            if (host.Scenes.ActiveSceneName == Scenes.PlayScene.Name) Analytics.SendShowInterStitialInStage(_cycles.Stage);
+            if (host.Scenes.ActiveSceneName == Scenes.PlayScene.Name) Analytics.SendShowInterStitialInStage(_rounds.Stage);
         };
         HouseAds.RewardedEvents.Displayed += _ => Analytics.SendShowAds(AdsType.Reward);
         Ads.Banner.WillShow = () => Analytics.SendShowAds(AdsType.Banner);
@@ -91,7 +92,7 @@ public sealed class GameServices : IDisposable
         Ads.Dispose();
         HouseAds.Dispose();
         LocalAnalytics.Dispose();
-        if (!_watcher.IsDestroyed) SceneObject.Destroy(_watcher);
+        _roundSubscriptions.Dispose();
     }
 }
 
