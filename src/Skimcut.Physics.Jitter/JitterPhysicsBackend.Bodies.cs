@@ -221,24 +221,25 @@ public sealed partial class JitterPhysicsBackend
             }
             if (placed && rb.PassThroughWherePlaced && !rb.IsKinematic) FindPlacementOverlaps(b);
 
-            if (rb.TakeVelocityChanged())
+            var commands = rb.TakeStepCommands();
+            if (commands.VelocityWritten)
             {
                 body.Velocity = rb.Velocity;
                 body.AngularVelocity = rb.AngularVelocity;
             }
-            var acceleration = rb.TakePendingAcceleration();
+            var acceleration = commands.Acceleration;
             // Jitter leaves gravity out of a new body's first step; without this a piece hangs for one step.
             if (b.IsNew && rb.UseGravity) acceleration += (Vector3)_world.Gravity;
             b.IsNew = false;
             if (acceleration != Vector3.Zero && !rb.IsKinematic) body.Velocity = (Vector3)body.Velocity + acceleration * dt;
 
-            if (rb.TakePendingRotation() is { } turn)
+            if (commands.TurnTo is { } turn)
             {
                 var origin = (Vector3)body.Position - Vector3.Transform(b.CenterOfMass, body.Orientation);
                 body.Orientation = turn;
                 body.Position = origin + Vector3.Transform(b.CenterOfMass, turn);
             }
-            if (rb.TakePendingPosition() is { } move)
+            if (commands.MoveTo is { } move)
             {
                 var target = move + Vector3.Transform(b.CenterOfMass, body.Orientation);
                 if (rb.IsKinematic)

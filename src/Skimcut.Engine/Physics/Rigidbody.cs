@@ -190,43 +190,28 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while a move or turn waits for the next physics step.</summary>
-    internal bool HasPendingPose => _pendingPosition.HasValue || _pendingRotation.HasValue;
+    public bool HasQueuedPose => _pendingPosition.HasValue || _pendingRotation.HasValue;
 
-    /// <summary>Where the queued move and turn will put the body (its current pose where none is queued).</summary>
-    internal (Vector3 Position, Quaternion Rotation) PendingPose =>
+    /// <summary>
+    /// Where the queued move and turn will put the body (its current pose where none is queued): the pose the
+    /// renderer draws it at, so a blade follows the pointer in the frame that read it.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) DrawPose =>
         (_pendingPosition ?? Transform.Position, _pendingRotation ?? Transform.Rotation);
 
-    internal Vector3? TakePendingPosition()
+    /// <summary>Takes what game code queued for the next step (see <see cref="BodyStepCommands"/>); for the physics backend.</summary>
+    public BodyStepCommands TakeStepCommands()
     {
-        var p = _pendingPosition;
-        _pendingPosition = null;
-        return p;
-    }
-
-    internal Quaternion? TakePendingRotation()
-    {
-        var r = _pendingRotation;
-        _pendingRotation = null;
-        return r;
-    }
-
-    internal Vector3 TakePendingAcceleration()
-    {
-        var a = _pendingAcceleration;
-        _pendingAcceleration = Vector3.Zero;
-        return a;
-    }
-
-    /// <summary>True once after game code wrote a velocity; the backend then pushes it to the simulation.</summary>
-    internal bool TakeVelocityChanged()
-    {
-        var changed = _velocityChanged;
+        var commands = new BodyStepCommands(_velocityChanged, _pendingAcceleration, _pendingRotation, _pendingPosition);
         _velocityChanged = false;
-        return changed;
+        _pendingAcceleration = Vector3.Zero;
+        _pendingRotation = null;
+        _pendingPosition = null;
+        return commands;
     }
 
-    /// <summary>The simulation's velocities after a step; not a game-code write.</summary>
-    internal void SetSimulatedVelocity(Vector3 velocity, Vector3 angularVelocity)
+    /// <summary>The simulation's velocities after a step, written by the physics backend; not a game-code write.</summary>
+    public void SetSimulatedVelocity(Vector3 velocity, Vector3 angularVelocity)
     {
         _velocity = velocity;
         _angularVelocity = angularVelocity;

@@ -70,7 +70,7 @@ public sealed class RenderList
             {
                 case MeshFilter f: filter = f; break;
                 case MeshRenderer r: renderer = r; break;
-                case Rigidbody body when body.HasPendingPose: correction = PendingPoseCorrection(body); break;
+                case Rigidbody body when body.HasQueuedPose: correction = PendingPoseCorrection(body); break;
                 case Camera { Enabled: true } c: Cameras.Add(c); break;
                 case Light { Enabled: true } l: Light ??= l; break;
                 case WorldTextLabel { Enabled: true } t: WorldTexts.Add(t); break;
@@ -91,7 +91,7 @@ public sealed class RenderList
     {
         var t = body.Transform;
         var (position, rotation) = (t.Position, t.Rotation);
-        var (targetPosition, targetRotation) = body.PendingPose;
+        var (targetPosition, targetRotation) = body.DrawPose;
         var now = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         var then = Matrix4x4.CreateFromQuaternion(targetRotation) * Matrix4x4.CreateTranslation(targetPosition);
         return Matrix4x4.Invert(now, out var inverse) ? inverse * then : Matrix4x4.Identity;

@@ -110,7 +110,7 @@ public sealed class TweenTests : IDisposable
         for (var i = 0; i < 30; i++)
         {
             _host.Step(Frame);
-            var moved = body.TakePendingPosition();
+            var moved = body.TakeStepCommands().MoveTo;
             Assert.NotNull(moved);
             farthest = MathF.Max(farthest, moved.Value.Z);
         }
