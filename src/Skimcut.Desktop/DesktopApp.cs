@@ -6,7 +6,6 @@ using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Input;
 using Skimcut.Host.Scenes;
 using Skimcut.Host.Services;
-using Skimcut.Host.Showcase;
 using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
@@ -21,7 +20,7 @@ namespace Skimcut.Desktop;
 /// </summary>
 public static class DesktopApp
 {
-    public static readonly string StartScene = PlayScene.Name;
+    public static string StartScene => GameScenes.StartScene;
 
     public const string SafeAreaVariable = "SKIMCUT_SAFE_AREA";
 
@@ -78,9 +77,14 @@ public static class DesktopApp
             }
             else
             {
-                PlayScene.Register(host, imported, options.TouchMarker, options.PlayGroup);
-                ShowcaseScene.Register(host, options.Page);
-                scene = options.Scene ?? (options.Page is null ? StartScene : ShowcaseScene.Name);
+                GameScenes.RegisterAll(host, new GameScenesOptions
+                {
+                    ImportedModel = imported,
+                    TouchMarker = options.TouchMarker,
+                    PlayGroup = options.PlayGroup,
+                    StartPage = options.Page,
+                });
+                scene = GameScenes.FirstScene(options.Scene, options.Page);
             }
             host.Scenes.LoadSceneImmediately(scene);
             using var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });

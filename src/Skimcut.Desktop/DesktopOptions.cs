@@ -16,7 +16,11 @@ namespace Skimcut.Desktop;
 /// </summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--help]";
+    /// <summary>The usage, with the scenes and Showcase pages as registered.</summary>
+    public static string Usage { get; } =
+        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--help]\n" +
+        $"  scenes: {string.Join(", ", GameScenes.Names)}\n" +
+        $"  pages: {string.Join(", ", GameScenes.PageNames)}";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
     public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
@@ -72,7 +76,7 @@ public sealed record DesktopOptions
     };
 
     /// <summary>The scenes <c>--scene</c> accepts.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [PlayScene.Name, ShowcaseScene.Name];
+    public static IReadOnlyList<string> SceneNames => GameScenes.Names;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -131,13 +135,13 @@ public sealed record DesktopOptions
                     options = options with { Ads = true };
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Count || !SceneNames.Contains(args[i + 1]))
+                    if (i + 1 >= args.Count || !GameScenes.IsScene(args[i + 1]))
                         return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Scene = args[++i] };
                     break;
                 case "--page":
-                    if (i + 1 >= args.Count || ShowcasePages.Find(args[i + 1]) is null)
-                        return Fail($"--page needs one of: {string.Join(", ", ShowcasePages.Names)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
+                    if (i + 1 >= args.Count || !GameScenes.IsPage(args[i + 1]))
+                        return Fail($"--page needs one of: {string.Join(", ", GameScenes.PageNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { Page = args[++i] };
                     break;
                 case "--help" or "-h":

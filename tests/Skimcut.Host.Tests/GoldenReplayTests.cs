@@ -8,7 +8,6 @@ using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Skimcut.Host.Scenes;
 using Skimcut.Host.Services;
-using Skimcut.Host.Showcase;
 using Skimcut.Physics.Jitter;
 using Xunit;
 
@@ -119,9 +118,8 @@ public sealed class GoldenReplayTests
                 DataDirectory = _folder.Path,
             });
             backend.PollInput(Host);
-            PlayScene.Register(Host);
-            ShowcaseScene.Register(Host);
-            Host.Scenes.LoadSceneImmediately(PlayScene.Name);
+            GameScenes.RegisterAll(Host);
+            Host.Scenes.LoadSceneImmediately(GameScenes.StartScene);
             var settings = ServiceSettings.Read(name => name switch
             {
                 "SKIMCUT_DATA_DIR" => _folder.Path,
