@@ -49,7 +49,7 @@ internal static class QuickRun
         Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
             $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms",9} {"cut/tight",9}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
-            ? [(Path.GetFileName(source), ObjFile.Read(source))]
+            ? [(Path.GetFileName(source), ObjMeshReader.Load(source, out var error)?.Mesh ?? throw new InvalidDataException($"{source}: {error}"))]
             : (source == "all" ? BenchMeshes.Shapes : new[] { source })
                 .SelectMany(shape => sizes.Select(t => ($"{shape} {t}", BenchMeshes.Make(shape, t))));
         foreach (var (name, mesh) in cases) Measure(name, mesh, anchor, normal, runs);

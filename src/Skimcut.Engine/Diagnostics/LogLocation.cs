@@ -1,3 +1,5 @@
+using Skimcut.Engine.Persistence;
+
 namespace Skimcut.Engine.Diagnostics;
 
 /// <summary>
@@ -6,21 +8,8 @@ namespace Skimcut.Engine.Diagnostics;
 /// </summary>
 public static class LogLocation
 {
-    private const string AppFolder = "skimcut";
-
     public static string ResolveDirectory() => ResolveDirectory(Environment.GetEnvironmentVariable);
 
     /// <summary>The folder from the given environment lookup (tests pass their own).</summary>
-    public static string ResolveDirectory(Func<string, string?> environment)
-    {
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "logs");
-        var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Logs", AppFolder);
-        // XDG asks to ignore a relative XDG_STATE_HOME.
-        if (NonEmpty(environment("XDG_STATE_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
-        return Path.Combine(home, ".local", "state", AppFolder);
-    }
-
-    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+    public static string ResolveDirectory(Func<string, string?> environment) => UserFolders.State(environment);
 }

@@ -10,7 +10,7 @@ namespace Skimcut.Host.Services;
 
 /// <summary>
 /// The settings of the ad and analytics services and their local SDK stand-ins, each from an environment
-/// variable or else from the same member of the settings file (<see cref="SdkKeySettings"/>), else its
+/// variable or else from the same member of the settings file (<see cref="SettingsReader"/>), else its
 /// default. A value that does not read as its type is ignored with a warning that names the setting, never
 /// the value (ad unit ids are configuration, kept out of logs).
 /// </summary>
@@ -39,9 +39,8 @@ public static class ServiceSettings
 
     public static Values Read(Func<string, string?> environment)
     {
-        var file = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
-        string? Raw((string Variable, string Member) setting) =>
-            NonEmpty(environment(setting.Variable)) ?? NonEmpty(file.GetValueOrDefault(setting.Member));
+        var settings = SettingsReader.Read(environment);
+        string? Raw((string Variable, string Member) setting) => settings.Get(setting.Variable, setting.Member);
 
         var ads = new AdServiceSettings();
         ads = ads with
@@ -61,7 +60,7 @@ public static class ServiceSettings
             InitializationDelay = Number(Raw(InitDelay), InitDelay.Variable, house.InitializationDelay, 0f, 60f),
             LoadLatency = Number(Raw(Latency), Latency.Variable, house.LoadLatency, 0f, 60f),
         };
-        var configFolder = SdkKeySettings.ConfigDirectory(environment) ?? Path.Combine(Path.GetTempPath(), "skimcut");
+        var configFolder = UserFolders.Config(environment) ?? Path.Combine(Path.GetTempPath(), "skimcut");
         var analytics = new LocalAnalyticsSettings
         {
             EventDirectory = Path.Combine(StoreLocation.ResolveDirectory(environment), AnalyticsFolderName),

@@ -13,39 +13,19 @@ internal static class HouseAdWidgets
     public static readonly Color Ink = new(0.13f, 0.15f, 0.22f);
     public static readonly Color Dim = new(0.04f, 0.05f, 0.08f, 0.92f);
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = SceneObject.Create(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiBuilder.Rect(parent, name, anchor, position, size);
 
-    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var image = Rect(name, parent, anchor, position, size).SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
+        UiBuilder.Box(parent, name, color, anchor, position, size);
 
-    public static Image Stretched(string name, Transform parent, Color color)
-    {
-        var image = SceneObject.Create(name, parent).AddComponent<Image>();
-        image.RectTransform.StretchToParent();
-        image.Color = color;
-        return image;
-    }
+    public static Image Stretched(string name, Transform parent, Color color) => UiBuilder.Stretched(parent, name, color);
 
     public static TextLabel Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = Rect(name, parent, anchor, position, size).SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
+        var label = UiBuilder.Text(parent, name, text, fontSize, alignment, color);
+        UiBuilder.Pin(label.RectTransform, anchor, position, size);
         return label;
     }
 

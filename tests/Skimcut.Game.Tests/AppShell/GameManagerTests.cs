@@ -1,6 +1,6 @@
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Tests;
-using Skimcut.Game.AppShell.Attribution;
+using Skimcut.Sdk.Attribution;
 using Skimcut.Game.AppShell.GameManager;
 using Xunit;
 

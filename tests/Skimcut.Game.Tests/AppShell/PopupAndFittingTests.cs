@@ -84,7 +84,7 @@ public sealed class PopupTests
     [InlineData(false)]
     public void PopupButton_ReloadsTheActiveScene_AndHidesThePopup(bool clear)
     {
-        using var shell = new ShellFixture(() => Skimcut.Host.Scenes.PopupLayout.Build(Skimcut.Host.Scenes.UiBuilder.Canvas("PopupCanvas").Transform));
+        using var shell = new ShellFixture(() => Skimcut.Host.Scenes.PopupLayout.Build(Skimcut.Engine.Ui.UiBuilder.Canvas("PopupCanvas").Transform));
         var log = Skimcut.Host.Showcase.SceneLoadLog.For(shell.Host);
         shell.Steps();
         var manager = TovPopupManager.I!;

@@ -1,5 +1,5 @@
 using Skimcut.Engine.Tests;
-using Skimcut.Game.AppShell.Attribution;
+using Skimcut.Sdk.Attribution;
 using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Game.AppShell.SceneChanging;

@@ -6,9 +6,9 @@ using Skimcut.Engine.Graphics;
 namespace Skimcut.Slicing.Tests.Fixtures;
 
 /// <summary>
-/// Reads and writes Wavefront OBJ with positions, normals and texture coordinates, one index per vertex for
-/// all three (v/vt/vn with equal numbers); each sub-mesh is a group "g submesh{i}". Reading accepts any
-/// v/vt/vn combination and splits vertices as needed; polygons are fanned.
+/// Writes Wavefront OBJ with positions, normals and texture coordinates, one index per vertex for all three
+/// (v/vt/vn with equal numbers); each sub-mesh is a group with a material of its own ("submesh{i}"), so the
+/// engine's <see cref="ObjMeshReader"/> reads the sub-meshes back.
 /// </summary>
 public static class ObjFile
 {
@@ -23,54 +23,12 @@ public static class ObjFile
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             writer.WriteLine($"g submesh{s}");
+            writer.WriteLine($"usemtl submesh{s}");
             var tri = mesh.GetTriangles(s);
             for (var k = 0; k + 2 < tri.Length; k += 3)
                 writer.WriteLine($"f {Ref(tri[k])} {Ref(tri[k + 1])} {Ref(tri[k + 2])}");
         }
     }
 
-    public static Mesh Read(string path)
-    {
-        var positions = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var normals = new List<Vector3>();
-        var b = new MeshBuilder();
-        var vertexOf = new Dictionary<(int, int, int), int>();
-        var subMesh = -1;
-        var c = CultureInfo.InvariantCulture;
-        foreach (var raw in File.ReadLines(path))
-        {
-            var parts = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
-            switch (parts[0])
-            {
-                case "v": positions.Add(new Vector3(float.Parse(parts[1], c), float.Parse(parts[2], c), float.Parse(parts[3], c))); break;
-                case "vt": uvs.Add(new Vector2(float.Parse(parts[1], c), parts.Length > 2 ? float.Parse(parts[2], c) : 0)); break;
-                case "vn": normals.Add(new Vector3(float.Parse(parts[1], c), float.Parse(parts[2], c), float.Parse(parts[3], c))); break;
-                case "g": subMesh++; break;
-                case "f":
-                    var corners = parts.Skip(1).Select(corner =>
-                    {
-                        var f = corner.Split('/');
-                        var key = (Index(f[0], positions.Count), f.Length > 1 && f[1] != "" ? Index(f[1], uvs.Count) : -1,
-                            f.Length > 2 ? Index(f[2], normals.Count) : -1);
-                        if (!vertexOf.TryGetValue(key, out var index))
-                            vertexOf[key] = index = b.Vertex(positions[key.Item1], key.Item3 >= 0 ? normals[key.Item3] : Vector3.UnitY,
-                                key.Item2 >= 0 ? uvs[key.Item2] : Vector2.Zero);
-                        return index;
-                    }).ToArray();
-                    for (var k = 1; k + 1 < corners.Length; k++) b.Triangle(corners[0], corners[k], corners[k + 1], Math.Max(subMesh, 0));
-                    break;
-            }
-        }
-        return b.ToMesh(Path.GetFileNameWithoutExtension(path));
-    }
-
     private static string Ref(int index) => $"{index + 1}/{index + 1}/{index + 1}";
-
-    private static int Index(string text, int count)
-    {
-        var i = int.Parse(text, CultureInfo.InvariantCulture);
-        return i < 0 ? count + i : i - 1;
-    }
 }

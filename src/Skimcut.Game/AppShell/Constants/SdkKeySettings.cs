@@ -1,7 +1,6 @@
-using System.Text;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.AppShell.Constants;
 
@@ -17,10 +16,10 @@ public static partial class SdkKeySettings
 {
     public const string AttributionKeyVariable = "SKIMCUT_ATTRIBUTION_API_KEY";
     public const string MediationKeyVariable = "SKIMCUT_MEDIATION_SDK_KEY";
-    public const string SettingsFileVariable = "SKIMCUT_SETTINGS_FILE";
+    public const string SettingsFileVariable = SettingsReader.SettingsFileVariable;
 
-    /// <summary>The largest settings file read; the file holds two short keys, so anything bigger is not one.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    /// <summary>The largest settings file read.</summary>
+    public const int MaxFileBytes = SettingsReader.MaxFileBytes;
 
     private static SdkKeys? current;
 
@@ -36,77 +35,21 @@ public static partial class SdkKeySettings
     /// <summary>The keys from the given environment lookup and the settings file it points at.</summary>
     public static SdkKeys Read(Func<string, string?> environment)
     {
-        var file = ReadFile(SettingsFilePath(environment));
-        var attribution = Pick(environment(AttributionKeyVariable), file.GetValueOrDefault("AttributionApiKey"),
+        var settings = SettingsReader.Read(environment);
+        var attribution = Pick(settings.Get(AttributionKeyVariable, "AttributionApiKey"),
             "attribution API key", AttributionKeyForm(), "32 upper-case letters and digits");
-        var mediation = Pick(environment(MediationKeyVariable), file.GetValueOrDefault("MediationSdkKey"),
+        var mediation = Pick(settings.Get(MediationKeyVariable, "MediationSdkKey"),
             "mediation SDK key", MediationKeyForm(), "86 letters, digits, hyphens and underscores");
         return new SdkKeys(attribution, mediation);
     }
 
-    public static string? SettingsFilePath(Func<string, string?> environment)
-    {
-        if (NonEmpty(environment(SettingsFileVariable)) is { } explicitPath) return explicitPath;
-        return ConfigDirectory(environment) is { } folder ? Path.Combine(folder, "settings.json") : null;
-    }
+    public static string? SettingsFilePath(Func<string, string?> environment) => SettingsReader.SettingsFilePath(environment);
 
     /// <summary>The game's config folder: <c>$XDG_CONFIG_HOME/skimcut</c>, else <c>~/.config/skimcut</c>; null without a home.</summary>
-    public static string? ConfigDirectory(Func<string, string?> environment)
-    {
-        if (NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "skimcut");
-        var home = NonEmpty(environment("HOME"));
-        return home is null ? null : Path.Combine(home, ".config", "skimcut");
-    }
+    public static string? ConfigDirectory(Func<string, string?> environment) => UserFolders.Config(environment);
 
-    /// <summary>The settings file's members as text (strings as they are, numbers and booleans as written).</summary>
-    public static Dictionary<string, string> ReadFile(string? path)
+    private static string Pick(string? value, string what, Regex form, string formText)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (path is null || !File.Exists(path)) return values;
-        try
-        {
-            if (ReadAtMost(path, MaxFileBytes) is not { } text)
-            {
-                Log.Warning($"The settings file '{path}' is larger than {MaxFileBytes / 1024} KiB; its SDK keys are not used.");
-                return values;
-            }
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException();
-            foreach (var member in document.RootElement.EnumerateObject())
-                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
-                else if (member.Value.ValueKind is JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
-                    values[member.Name] = member.Value.GetRawText();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The parser's message can quote the file's text, keys included, so only the fact is reported.
-            Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
-        }
-        return values;
-    }
-
-    /// <summary>
-    /// The file's text, or null when it holds more than <paramref name="limit"/> bytes. The bytes are counted
-    /// as they are read, since a device or pipe reports no length and may never end.
-    /// </summary>
-    private static string? ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit + 1];
-        var filled = 0;
-        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is > 0 and var read) filled += read;
-        if (filled > limit) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
-
-    private static string Pick(string? fromEnvironment, string? fromFile, string what, Regex form, string formText)
-    {
-        var value = NonEmpty(fromEnvironment) ?? NonEmpty(fromFile);
         if (value is null) return "";
         value = value.Trim();
         if (form.IsMatch(value)) return value;
@@ -114,5 +57,4 @@ public static partial class SdkKeySettings
         return "";
     }
 
-    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 }

@@ -1,7 +1,7 @@
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Tasks;
-using Skimcut.Game.AppShell.Attribution;
+using Skimcut.Sdk.Attribution;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.Singleton;
 

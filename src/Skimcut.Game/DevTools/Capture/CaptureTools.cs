@@ -45,17 +45,9 @@ public static class CaptureTools
 
     private static TextLabel Label(Transform canvas, string name, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment)
     {
-        var back = SceneObject.Create(name, canvas).AddComponent<Image>();
-        back.Color = new Color(0.05f, 0.06f, 0.1f, 0.7f);
+        var back = UiBuilder.Box(canvas, name, new Color(0.05f, 0.06f, 0.1f, 0.7f), anchor, position, size);
         back.RaycastTarget = false;
-        var rect = back.RectTransform;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var label = SceneObject.Create("Text", back.Transform).AddComponent<TextLabel>();
-        label.RaycastTarget = false;
-        label.FontSize = 24f;
-        label.Alignment = alignment;
+        var label = UiBuilder.Text(back, "Text", "", 24f, alignment, Color.White);
         label.RectTransform.StretchToParent();
         label.RectTransform.SizeDelta = new Vector2(-16f, 0f);
         back.SceneObject.SetActive(false);

@@ -1,10 +1,10 @@
-using Skimcut.Game.AppShell.Constants;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.DevTools.Capture;
 
 /// <summary>
 /// Where captures go: the folder in <c>SKIMCUT_SCREENSHOT_DIR</c> when set, else the settings file's
-/// <c>ScreenshotDir</c> member (<see cref="SdkKeySettings"/>); otherwise <c>Skimcut/</c> in the user's pictures folder (<c>XDG_PICTURES_DIR</c>, else the one named in <c>user-dirs.dirs</c> of the
+/// <c>ScreenshotDir</c> member (<see cref="SettingsReader"/>); otherwise <c>Skimcut/</c> in the user's pictures folder (<c>XDG_PICTURES_DIR</c>, else the one named in <c>user-dirs.dirs</c> of the
 /// config folder, else <c>~/Pictures</c>).
 /// </summary>
 public static class ScreenshotFolder
@@ -19,9 +19,8 @@ public static class ScreenshotFolder
     public static string Resolve(Func<string, string?> environment)
     {
         if (NonEmpty(environment(FolderVariable)) is { } explicitFolder) return explicitFolder;
-        var settings = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
-        if (NonEmpty(settings.GetValueOrDefault(FolderMember)) is { } configuredFolder) return configuredFolder;
-        var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (NonEmpty(SettingsReader.Read(environment).FileMember(FolderMember)) is { } configuredFolder) return configuredFolder;
+        var home = UserFolders.Home(environment);
         var pictures = NonEmpty(environment("XDG_PICTURES_DIR")) ?? FromUserDirs(environment, home) ?? Path.Combine(home, "Pictures");
         return Path.Combine(pictures, AppFolderName);
     }
@@ -29,8 +28,7 @@ public static class ScreenshotFolder
     /// <summary>The pictures entry of user-dirs.dirs (a line like XDG_PICTURES_DIR="$HOME/Pictures"), if any.</summary>
     private static string? FromUserDirs(Func<string, string?> environment, string home)
     {
-        var config = NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
-        var file = Path.Combine(config, "user-dirs.dirs");
+        var file = Path.Combine(UserFolders.ConfigBase(environment, home), "user-dirs.dirs");
         try
         {
             if (!File.Exists(file)) return null;

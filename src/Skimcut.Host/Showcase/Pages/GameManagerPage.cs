@@ -1,6 +1,6 @@
 using System.Globalization;
 using Skimcut.Engine.Core;
-using Skimcut.Game.AppShell.Attribution;
+using Skimcut.Sdk.Attribution;
 using Skimcut.Game.AppShell.GameManager;
 
 namespace Skimcut.Host.Showcase.Pages;

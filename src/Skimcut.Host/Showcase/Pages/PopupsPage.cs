@@ -1,3 +1,4 @@
+using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Popups;
 using Skimcut.Host.Scenes;
 

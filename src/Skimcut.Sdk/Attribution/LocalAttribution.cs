@@ -4,7 +4,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Persistence;
 
-namespace Skimcut.Game.AppShell.Attribution;
+namespace Skimcut.Sdk.Attribution;
 
 /// <summary>
 /// The desktop's attribution service: no network, it records the install's sessions in a small JSON file

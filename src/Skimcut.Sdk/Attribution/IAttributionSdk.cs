@@ -1,4 +1,4 @@
-namespace Skimcut.Game.AppShell.Attribution;
+namespace Skimcut.Sdk.Attribution;
 
 /// <summary>The install-attribution service as the game sees it: a shared client per API key.</summary>
 public interface IAttributionSdk

@@ -1,4 +1,4 @@
-namespace Skimcut.Game.AppShell.Attribution;
+namespace Skimcut.Sdk.Attribution;
 
 /// <summary>What the local attribution client keeps of this install: when it was first seen and how often it connected.</summary>
 public sealed record AttributionSession

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Scenes;
-using Skimcut.Engine.Ui;
 
-namespace Skimcut.Host.Scenes;
+namespace Skimcut.Engine.Ui;
 
 /// <summary>Small pieces for building UI by code: a coloured box, a text label, a canvas, anchoring.</summary>
 public static class UiBuilder
@@ -40,6 +39,31 @@ public static class UiBuilder
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>An empty element pinned at <paramref name="anchor"/> of its parent (see <see cref="Pin"/>).</summary>
+    public static RectTransform Rect(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = SceneObject.Create(name, parent.Transform).AddComponent<RectTransform>();
+        Pin(rect, anchor, offset, size);
+        return rect;
+    }
+
+    /// <summary>A coloured box pinned at <paramref name="anchor"/> of its parent.</summary>
+    public static Image Box(Component parent, string name, Color color, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var image = Box(parent, name, color);
+        Pin(image.RectTransform, anchor, offset, size);
+        return image;
+    }
+
+    /// <summary>A box filling its parent.</summary>
+    public static Image Stretched(Component parent, string name, Color color)
+    {
+        var image = SceneObject.Create(name, parent.Transform).AddComponent<Image>();
+        image.RectTransform.StretchToParent();
+        image.Color = color;
+        return image;
     }
 
     /// <summary>Anchors and pivots an element at one point of its parent (0..1 each way), offset and sized in reference units.</summary>
