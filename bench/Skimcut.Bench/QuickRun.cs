@@ -41,7 +41,7 @@ internal static class QuickRun
             }
         }
 
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         var lohThreshold = AppContext.GetData("System.GC.LOHThreshold") ?? "default";
         Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {anchor} normal {normal}, at least {runs} runs per case; " +
             $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}, " +

@@ -27,7 +27,7 @@ public class SlicerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         _mesh = BenchMeshes.Make(Shape, Triangles);
         _transform = SceneObject.CreateTemplate("bench").Transform;
         _floor = new StreamingFloor(_mesh, Anchor, -Vector3.UnitY);

@@ -10,25 +10,28 @@ public static class DesktopLog
 {
     public const string DirectoryVariable = "SKIMCUT_LOG_DIR";
 
-    /// <summary>Sets the log up for the run; disposing the result closes the file and restores the console.</summary>
+    /// <summary>Sets the log up for the run; disposing the result closes the file and restores the sinks before it.</summary>
     public static IDisposable Start(bool verbose)
     {
-        Log.ConsoleLevel = verbose ? LogLevel.Info : LogLevel.Warning;
+        var consoleLevel = verbose ? LogLevel.Info : LogLevel.Warning;
+        // Opening the file may warn: that goes to the console already at the run's level.
+        var consoleOnly = Log.Use(new LogSinks { ConsoleLevel = consoleLevel });
         var folder = Environment.GetEnvironmentVariable(DirectoryVariable) is { Length: > 0 } overridden
             ? Path.GetFullPath(overridden)
             : LogLocation.ResolveDirectory();
-        Log.File = LogFileWriter.Open(folder);
-        if (Log.File is { } file) Log.Info("Log file: " + file.Path);
-        return new Session(Log.File);
+        var file = LogFileWriter.Open(folder);
+        var withFile = Log.Use(new LogSinks { ConsoleLevel = consoleLevel, File = file });
+        if (file is not null) Log.Info("Log file: " + file.Path);
+        return new Session(file, withFile, consoleOnly);
     }
 
-    private sealed class Session(LogFileWriter? file) : IDisposable
+    private sealed class Session(LogFileWriter? file, IDisposable withFile, IDisposable consoleOnly) : IDisposable
     {
         public void Dispose()
         {
-            if (Log.File == file) Log.File = null;
+            withFile.Dispose();
             file?.Dispose();
-            Log.ConsoleLevel = LogLevel.Info;
+            consoleOnly.Dispose();
         }
     }
 }

@@ -25,7 +25,7 @@ internal static class PopTextRun
 
     public static int Run()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, DefaultFrameRate = 0 });
         var (withTexts, without, cpuWith, cpuWithout) = Measure(backend);
         // The same frames on a host that draws nothing: what the late step and the animations cost alone.

@@ -23,7 +23,7 @@ internal static class ScrollerRun
 
     public static int Run()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         Measure(scrolling: true, out _); // warm-up: JIT, pools grown, first fill
         var scroll = Measure(scrolling: true, out var frames);
         var floor = Measure(scrolling: false, out _, frames);

@@ -7,7 +7,7 @@ internal static class PhysicsQuickRun
 {
     public static int Run(int pieces = 200, int runs = 5)
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         // Every timed scene once untimed first: the collision code for deep or odd contacts is compiled the first
         // time a scene needs it (2-3 ms, once per process), and that is start-up cost, not the frame cost measured.
         for (var seed = 1; seed <= runs; seed++)

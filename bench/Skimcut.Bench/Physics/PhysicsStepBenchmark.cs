@@ -21,7 +21,7 @@ public class PhysicsStepBenchmark
     [IterationSetup]
     public void BuildScene()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         _scene = new TumblingPiecesScene(Pieces);
     }
 

@@ -22,7 +22,7 @@ internal static class PlayFrameRun
 {
     public static int Run(int runs = 5)
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         RunSession(-1, new FrameTimes(), new FrameTimes()); // warm-up: JIT, first uploads, pools
         var all = new FrameTimes();
         var cutFrames = new FrameTimes();

@@ -18,7 +18,7 @@ internal static class WindowFrameRun
 {
     public static int Run(int rounds = 3)
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         (bool Shadows, bool Multisampling)[] configurations = [(true, true), (false, true), (true, false), (false, false)];
         // Rounds alternate the configurations, and each reports its least disturbed round, so a busy machine
         // weighs on all of them alike.

@@ -69,8 +69,19 @@ public sealed partial class GameHost : IDisposable
         Tasks.InstallOnCurrentThread();
     }
 
-    /// <summary>The host the engine's static entry points use: the one created last and not yet disposed.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>
+    /// The host the engine's static entry points use (creating objects, tweens, frame-stepped tasks, the scene
+    /// singletons): the one running on this thread, that is the last one created or stepped on it and not yet
+    /// disposed. Each host runs on one thread, so hosts on different threads (tests side by side) never meet.
+    /// </summary>
+    public static GameHost? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
+
+    [ThreadStatic]
+    private static GameHost? _current;
 
     public GameTime Time { get; } = new();
 

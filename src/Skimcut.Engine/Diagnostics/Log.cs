@@ -1,25 +1,33 @@
+using System.Collections.Immutable;
+
 namespace Skimcut.Engine.Diagnostics;
 
 /// <summary>
-/// The engine log: information, warning, error and exception channels. Lines go to the console from
-/// <see cref="ConsoleLevel"/> up (colours for warnings and errors when it is a terminal), every line to the
-/// <see cref="File"/> when there is one, and to any capture, which tests use to assert on messages.
-/// Logging never throws.
+/// The engine log: information, warning, error and exception channels. Each line goes to the sinks in force
+/// (<see cref="LogSinks"/>: the console, the log file) and to the captures in force, which tests use to assert
+/// on messages. Both belong to the flow of control that put them in force (<see cref="Use"/>,
+/// <see cref="Capture"/>) and everything it starts (tasks, timers, threads), so tests running side by side
+/// each see their own lines. Logging never throws.
 /// </summary>
 public static class Log
 {
-    private static readonly List<LogCapture> Captures = [];
-    private static readonly object Gate = new();
-    private static volatile int _captureCount;
+    private static readonly AsyncLocal<LogSinks?> SinksInForce = new();
+    private static readonly AsyncLocal<ImmutableArray<LogCapture>> CapturesInForce = new();
 
-    /// <summary>Whether lines are written to the console; tests and benchmarks may turn it off.</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>The sinks lines go to here.</summary>
+    public static LogSinks Sinks => SinksInForce.Value ?? LogSinks.Default;
 
-    /// <summary>The least level the console shows; the desktop app shows warnings and up unless asked for more.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    /// <summary>The log file in force, or null.</summary>
+    public static LogFileWriter? File => Sinks.File;
 
-    /// <summary>Where every line is written as well, or null.</summary>
-    public static LogFileWriter? File { get; set; }
+    /// <summary>Puts <paramref name="sinks"/> in force for this flow until the result is disposed, which restores the previous ones.</summary>
+    public static IDisposable Use(LogSinks sinks)
+    {
+        ArgumentNullException.ThrowIfNull(sinks);
+        var previous = SinksInForce.Value;
+        SinksInForce.Value = sinks;
+        return new Restore(() => SinksInForce.Value = previous);
+    }
 
     public static void Info(object? message, object? context = null)
     {
@@ -43,39 +51,62 @@ public static class Log
     public static void Exception(Exception exception, object? context = null) =>
         Write(new LogEntry(LogLevel.Exception, $"{exception.GetType().FullName}: {exception.Message}", context, exception));
 
-    /// <summary>Starts recording log lines until the returned capture is disposed.</summary>
+    /// <summary>Starts recording this flow's log lines until the returned capture is disposed.</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (Gate)
-        {
-            Captures.Add(capture);
-            _captureCount = Captures.Count;
-        }
+        var captures = CapturesInForce.Value;
+        CapturesInForce.Value = captures.IsDefault ? [capture] : captures.Add(capture);
         return capture;
     }
 
     internal static void Release(LogCapture capture)
     {
-        lock (Gate)
+        var captures = CapturesInForce.Value;
+        if (!captures.IsDefault) CapturesInForce.Value = captures.Remove(capture);
+        capture.Stop();
+    }
+
+    private static bool HasCapture => CapturesInForce.Value is { IsDefault: false, Length: > 0 };
+
+    private static bool HasReader
+    {
+        get
         {
-            Captures.Remove(capture);
-            _captureCount = Captures.Count;
+            var sinks = Sinks;
+            return sinks.ConsoleEnabled || sinks.File is not null || HasCapture;
         }
     }
 
-    private static bool HasReader => ConsoleEnabled || _captureCount > 0 || File is not null;
-
-    private static bool HasInfoReader => (ConsoleEnabled && ConsoleLevel <= LogLevel.Info) || _captureCount > 0 || File is not null;
+    private static bool HasInfoReader
+    {
+        get
+        {
+            var sinks = Sinks;
+            return (sinks.ConsoleEnabled && sinks.ConsoleLevel <= LogLevel.Info) || sinks.File is not null || HasCapture;
+        }
+    }
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 
     private static void Write(LogEntry entry)
     {
-        LogCapture[] captures;
-        lock (Gate) captures = Captures.ToArray();
-        foreach (var c in captures) c.Add(entry);
-        File?.Write(entry);
-        if (ConsoleEnabled && entry.Level >= ConsoleLevel) ConsoleLogWriter.Write(entry);
+        var captures = CapturesInForce.Value;
+        if (!captures.IsDefault)
+            foreach (var c in captures) c.Add(entry);
+        var sinks = Sinks;
+        sinks.File?.Write(entry);
+        if (sinks.ConsoleEnabled && entry.Level >= sinks.ConsoleLevel) ConsoleLogWriter.Write(entry);
+    }
+
+    private sealed class Restore(Action restore) : IDisposable
+    {
+        private Action? _restore = restore;
+
+        public void Dispose()
+        {
+            _restore?.Invoke();
+            _restore = null;
+        }
     }
 }

@@ -4,6 +4,7 @@ namespace Skimcut.Engine.Diagnostics;
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> _entries = [];
+    private bool _stopped;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -20,7 +21,14 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogEntry entry)
     {
-        lock (_entries) _entries.Add(entry);
+        // A task the flow started may still log after the capture was disposed elsewhere; those lines are not its.
+        lock (_entries)
+            if (!_stopped) _entries.Add(entry);
+    }
+
+    internal void Stop()
+    {
+        lock (_entries) _stopped = true;
     }
 
     public void Clear()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Scenes;
 
@@ -14,8 +13,6 @@ namespace Skimcut.Engine.Ui;
 /// </summary>
 public sealed class UiEventSystem
 {
-    private static readonly ConditionalWeakTable<GameHost, UiEventSystem> Systems = new();
-
     private readonly GameHost _host;
     private readonly List<UiDrawItem> _items = [];
     private readonly List<Vector2> _queuedScrolls = [];
@@ -29,7 +26,7 @@ public sealed class UiEventSystem
     }
 
     /// <summary>The host's event system, created and hooked into the frame on first use.</summary>
-    public static UiEventSystem For(GameHost host) => Systems.GetValue(host, h => new UiEventSystem(h));
+    public static UiEventSystem For(GameHost host) => host.GetOrAdd(h => new UiEventSystem(h));
 
     /// <summary>The input field that receives typed text, if any.</summary>
     public InputField? FocusedField { get; private set; }

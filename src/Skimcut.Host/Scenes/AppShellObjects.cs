@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Graphics;
@@ -28,7 +27,6 @@ public static class AppShellObjects
     /// <summary>Above every other canvas, the overlay included.</summary>
     public const int FadeSortingOrder = 1000;
 
-    private static readonly ConditionalWeakTable<GameHost, SeManager.ClipDictionary> EffectTables = new();
 
     public static void Build()
     {
@@ -51,7 +49,7 @@ public static class AppShellObjects
         effects.AddComponent<AudioSource>();
         // The table is a data asset: read once per host, shared by every copy.
         var host = GameHost.Current;
-        effects.AddComponent<SeManager>().seData = host is null ? SeTableRow.LoadTable() : EffectTables.GetValue(host, _ => SeTableRow.LoadTable());
+        effects.AddComponent<SeManager>().seData = host is null ? SeTableRow.LoadTable() : host.GetOrAdd(_ => SeTableRow.LoadTable());
     }
 
     private static LoadingGauge BuildSceneChanger()

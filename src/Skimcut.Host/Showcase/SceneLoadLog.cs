@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skimcut.Engine.Core;
 
 namespace Skimcut.Host.Showcase;
@@ -6,7 +5,6 @@ namespace Skimcut.Host.Showcase;
 /// <summary>Counts the scene loads of a host by name, so pages can show which changes really loaded.</summary>
 public sealed class SceneLoadLog
 {
-    private static readonly ConditionalWeakTable<GameHost, SceneLoadLog> PerHost = new();
 
     private readonly Dictionary<string, int> _loads = new(StringComparer.Ordinal);
 
@@ -16,7 +14,7 @@ public sealed class SceneLoadLog
         Last = scene.Name;
     };
 
-    public static SceneLoadLog For(GameHost host) => PerHost.GetValue(host, h => new SceneLoadLog(h));
+    public static SceneLoadLog For(GameHost host) => host.GetOrAdd(h => new SceneLoadLog(h));
 
     public string Last { get; private set; } = "";
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
@@ -21,7 +20,6 @@ public sealed class LocalAttribution : IAttributionSdk
 {
     public const string FileName = "attribution.json";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalAttribution> PerHost = new();
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     private readonly TimeProvider _clock;
@@ -44,7 +42,7 @@ public sealed class LocalAttribution : IAttributionSdk
 
     /// <summary>The service for a host, keeping its file beside the host's key-value store.</summary>
     public static LocalAttribution For(GameHost host) =>
-        PerHost.GetValue(host, h => new LocalAttribution(Path.Combine(Path.GetDirectoryName(h.Store.FilePath)!, FileName)));
+        host.GetOrAdd(h => new LocalAttribution(Path.Combine(Path.GetDirectoryName(h.Store.FilePath)!, FileName)));
 
     public string FilePath { get; }
 

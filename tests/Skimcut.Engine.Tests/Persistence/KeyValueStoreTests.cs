@@ -10,12 +10,11 @@ public sealed class KeyValueStoreTests : IDisposable
     private readonly TempDirectory _dir = new();
     private readonly LogCapture _log = Log.Capture();
 
-    public KeyValueStoreTests() => Log.ConsoleEnabled = false;
+    public KeyValueStoreTests() => Log.Use(LogSinks.Quiet);
 
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         _dir.Dispose();
     }
 

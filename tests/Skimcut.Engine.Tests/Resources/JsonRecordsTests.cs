@@ -9,12 +9,11 @@ public sealed class JsonRecordsTests : IDisposable
 {
     private readonly LogCapture _log = Log.Capture();
 
-    public JsonRecordsTests() => Log.ConsoleEnabled = false;
+    public JsonRecordsTests() => Log.Use(LogSinks.Quiet);
 
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
     }
 
     public sealed class Row

@@ -15,7 +15,7 @@ public sealed class ResourceLibraryTests : IDisposable
 
     public ResourceLibraryTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         _library = new ResourceLibrary(_dir.Combine("Resources"));
         // Stands in for the window backend's image decoder.
         _library.RegisterDecoder([".png"], file => new Texture2D(1, 1, file.Name));
@@ -24,7 +24,6 @@ public sealed class ResourceLibraryTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         _dir.Dispose();
     }
 

@@ -14,14 +14,13 @@ public sealed class SdkKeySettingsTests : IDisposable
 
     public SdkKeySettingsTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         Directory.CreateDirectory(_dir);
     }
 
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -20,7 +20,7 @@ public sealed class TovResourceLoadingTests : IDisposable
 
     public TovResourceLoadingTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         Directory.CreateDirectory(Path.Combine(_root, "SE"));
         File.WriteAllBytes(Path.Combine(_root, "SE", "common_button.wav"), [0]);
         File.WriteAllText(Path.Combine(_root, "SE", "notes.txt"), "text");
@@ -33,7 +33,6 @@ public sealed class TovResourceLoadingTests : IDisposable
     {
         _host.Dispose();
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         Directory.Delete(Path.GetDirectoryName(_root)!, recursive: true);
     }
 

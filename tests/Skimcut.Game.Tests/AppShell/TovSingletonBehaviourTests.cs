@@ -25,13 +25,12 @@ public sealed class TovSingletonBehaviourTests : IDisposable
     private readonly GameHost _host = new();
     private readonly LogCapture _log = Log.Capture();
 
-    public TovSingletonBehaviourTests() => Log.ConsoleEnabled = false;
+    public TovSingletonBehaviourTests() => Log.Use(LogSinks.Quiet);
 
     public void Dispose()
     {
         _host.Dispose();
         _log.Dispose();
-        Log.ConsoleEnabled = true;
     }
 
     /// <summary>Registers a scene with one manager object per (label, keep) pair, in order.</summary>

@@ -9,12 +9,11 @@ public sealed class DebugLoggingTests : IDisposable
 {
     private readonly LogCapture _log = Log.Capture();
 
-    public DebugLoggingTests() => Log.ConsoleEnabled = false;
+    public DebugLoggingTests() => Log.Use(LogSinks.Quiet);
 
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
     }
 
     private (LogLevel, string) Single() => Assert.Single(_log.Entries) is var e ? (e.Level, e.Message) : default;

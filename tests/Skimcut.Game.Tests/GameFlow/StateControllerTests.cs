@@ -51,7 +51,7 @@ public sealed class StateControllerTests : IDisposable
 
     public StateControllerTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         foreach (var kind in new[] { Kind.Standby, Kind.Main, Kind.Discarding })
         {
             var state = new State();
@@ -65,7 +65,6 @@ public sealed class StateControllerTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
     }
 
     private StateController<Kind> Controller => _model.StateController;

@@ -55,7 +55,7 @@ public sealed class ThrowItemTests : IDisposable
 
     public ThrowItemTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         _host.Scenes.Register("S", _ =>
         {
             var template = SceneObject.CreateTemplate("Item");
@@ -78,7 +78,6 @@ public sealed class ThrowItemTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         _host.Dispose();
     }
 

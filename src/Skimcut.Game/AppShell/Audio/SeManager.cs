@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Game.AppShell.Singleton;
@@ -13,8 +12,6 @@ namespace Skimcut.Game.AppShell.Audio;
 /// </summary>
 public sealed class SeManager : TovSingletonBehaviour<SeManager>
 {
-    private static readonly ConditionalWeakTable<GameHost, Dictionary<SeName, float>> LastPlayedPerHost = new();
-    private static readonly Dictionary<SeName, float> NoHost = [];
 
     public ClipDictionary seData = new();
     public float volume = 1f;
@@ -28,7 +25,10 @@ public sealed class SeManager : TovSingletonBehaviour<SeManager>
     /// kept per host (the app runs one), because engine time starts again at 0 with every host.
     /// </summary>
     public static Dictionary<SeName, float> LastPlayedSETime =>
-        GameHost.Current is { } host ? LastPlayedPerHost.GetValue(host, _ => []) : NoHost;
+        GameHost.Current is { } host ? host.GetOrAdd(_ => new LastPlayedTimes()) : [];
+
+    /// <summary>The host's table of when each effect last played.</summary>
+    private sealed class LastPlayedTimes : Dictionary<SeName, float>;
 
     /// <summary>The source the effects play on.</summary>
     public AudioSource Source => se;

@@ -19,7 +19,7 @@ public sealed class PoolObjectFactoryControllerTests : IDisposable
 
     public PoolObjectFactoryControllerTests()
     {
-        Log.ConsoleEnabled = false;
+        Log.Use(LogSinks.Quiet);
         _host.Scenes.Register("S", _ =>
         {
             var template = SceneObject.CreateTemplate("Row");
@@ -37,7 +37,6 @@ public sealed class PoolObjectFactoryControllerTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Log.ConsoleEnabled = true;
         _host.Dispose();
     }
 
