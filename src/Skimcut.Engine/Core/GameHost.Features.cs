@@ -8,22 +8,19 @@ namespace Skimcut.Engine.Core;
 /// </summary>
 public sealed partial class GameHost
 {
-    private readonly List<(Type Type, object Feature)> _features = [];
+    private readonly Dictionary<Type, object> _features = [];
+    private readonly List<object> _featureOrder = [];
 
     /// <summary>The feature of type <typeparamref name="T"/>, or null when none was added.</summary>
-    public T? Get<T>() where T : class
-    {
-        foreach (var (type, feature) in _features)
-            if (type == typeof(T)) return (T)feature;
-        return null;
-    }
+    public T? Get<T>() where T : class => _features.TryGetValue(typeof(T), out var feature) ? (T)feature : null;
 
     /// <summary>Adds <paramref name="feature"/> as this host's <typeparamref name="T"/>; a second one of the type is refused.</summary>
     public T Add<T>(T feature) where T : class
     {
         ArgumentNullException.ThrowIfNull(feature);
         if (Get<T>() is not null) throw new InvalidOperationException($"The host already has a {typeof(T).Name}.");
-        _features.Add((typeof(T), feature));
+        _features.Add(typeof(T), feature);
+        _featureOrder.Add(feature);
         return feature;
     }
 
@@ -31,15 +28,20 @@ public sealed partial class GameHost
     public T GetOrAdd<T>(Func<GameHost, T> create) where T : class => Get<T>() ?? Add(create(this));
 
     /// <summary>Takes the feature of type <typeparamref name="T"/> out (not disposing it); false when there was none.</summary>
-    public bool Remove<T>() where T : class => _features.RemoveAll(f => f.Type == typeof(T)) > 0;
+    public bool Remove<T>() where T : class
+    {
+        if (!_features.Remove(typeof(T), out var feature)) return false;
+        _featureOrder.Remove(feature);
+        return true;
+    }
 
     private void DisposeFeatures()
     {
-        for (var i = _features.Count - 1; i >= 0; i--)
+        for (var i = _featureOrder.Count - 1; i >= 0; i--)
         {
             try
             {
-                (_features[i].Feature as IDisposable)?.Dispose();
+                (_featureOrder[i] as IDisposable)?.Dispose();
             }
             catch (Exception e)
             {
@@ -47,5 +49,6 @@ public sealed partial class GameHost
             }
         }
         _features.Clear();
+        _featureOrder.Clear();
     }
 }

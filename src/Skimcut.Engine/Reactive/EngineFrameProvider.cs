@@ -5,15 +5,12 @@ namespace Skimcut.Engine.Reactive;
 
 /// <summary>
 /// Drives the reactive library's frame-based operators and timers from the engine loop: it is the library's
-/// default frame provider (ticked once per frame, after the update hooks), and it owns the two time providers
-/// — scaled game time (the default, it stops when the game is paused by time scale 0) and unscaled time for
-/// services that must keep running. Main thread only.
+/// default frame provider on its host's thread (ticked once per frame, after the update hooks), and it owns the
+/// two time providers — scaled game time (the default, it stops when the game is paused by time scale 0) and
+/// unscaled time for services that must keep running. Main thread only.
 /// </summary>
 public sealed class EngineFrameProvider : FrameProvider
 {
-    private static FrameProvider? s_originalFrameProvider;
-    private static TimeProvider? s_originalTimeProvider;
-
     private readonly GameHost _host;
     private readonly FrameItemList<IFrameRunnerWorkItem> _items = new();
     private long _frameCount;
@@ -39,22 +36,12 @@ public sealed class EngineFrameProvider : FrameProvider
         _items.Add(callback);
     }
 
-    internal void Install()
-    {
-        if (ObservableSystem.DefaultFrameProvider is not EngineFrameProvider)
-        {
-            s_originalFrameProvider = ObservableSystem.DefaultFrameProvider;
-            s_originalTimeProvider = ObservableSystem.DefaultTimeProvider;
-        }
-        ObservableSystem.DefaultFrameProvider = this;
-        ObservableSystem.DefaultTimeProvider = ScaledTime;
-    }
+    /// <summary>Makes the library's defaults pass to the host running on the calling thread (see <see cref="HostRoutedProviders"/>).</summary>
+    internal void Install() => HostRoutedProviders.EnsureInstalled();
 
+    /// <summary>Nothing to undo: with the host gone from its thread, the defaults pass to the library's own again.</summary>
     internal void Uninstall()
     {
-        if (ObservableSystem.DefaultFrameProvider != this) return;
-        ObservableSystem.DefaultFrameProvider = s_originalFrameProvider ?? ObservableSystem.DefaultFrameProvider;
-        ObservableSystem.DefaultTimeProvider = s_originalTimeProvider ?? TimeProvider.System;
     }
 
     /// <summary>The frame's reactive stage: frame-based work items first, then timers that fell due.</summary>

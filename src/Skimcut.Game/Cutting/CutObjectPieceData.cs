@@ -8,7 +8,7 @@ namespace Skimcut.Game.Cutting;
 public sealed class CutObjectPieceData
 {
     /// <summary>Strength of the upward impulse a piece gets on spawn.</summary>
-    public static float force = 3f;
+    public static readonly float force = 3f;
 
     public string Name;
     public Mesh Mesh;

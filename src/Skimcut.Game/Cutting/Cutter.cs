@@ -21,7 +21,7 @@ namespace Skimcut.Game.Cutting;
 public sealed class Cutter : Behaviour
 {
     /// <summary>Seconds a piece of this component stays out.</summary>
-    public static float cutObjectPieceLifeTime = 5f;
+    public static readonly float cutObjectPieceLifeTime = 5f;
 
     private const float PlaneOffsetBelowBottom = 0.1f;
 

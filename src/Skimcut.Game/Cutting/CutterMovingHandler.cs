@@ -11,7 +11,7 @@ namespace Skimcut.Game.Cutting;
 public sealed class CutterMovingHandler : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>World units per screen pixel: 400 pixels of drag move the cutter one unit.</summary>
-    public static float sensitivity = 0.0025f;
+    public static readonly float sensitivity = 0.0025f;
 
     private Vector2 startPosition;
     private Action<Vector3>? onDrag;

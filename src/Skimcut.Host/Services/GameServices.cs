@@ -25,6 +25,7 @@ public sealed class GameServices : IDisposable
 
     private GameServices(GameHost host, GameServicesOptions options)
     {
+        _host = host;
         var settings = options.Settings ?? ServiceSettings.Read();
         Options = options;
         // Ads draw from a seeded stream of their own, so showing them never shifts the game's draws.
@@ -61,8 +62,11 @@ public sealed class GameServices : IDisposable
         Analytics.SendEvent(AnalyticsService.StartUpCount);
     }
 
-    /// <summary>The services of the running game, when the host started them.</summary>
-    public static GameServices? Current { get; private set; }
+    private readonly GameHost _host;
+    private bool _disposed;
+
+    /// <summary>The services <paramref name="host"/> started, or null.</summary>
+    public static GameServices? Of(GameHost host) => host.Get<GameServices>();
 
     public GameServicesOptions Options { get; }
 
@@ -80,14 +84,16 @@ public sealed class GameServices : IDisposable
     /// <summary>Creates both services and starts them; call once the first scene is loaded.</summary>
     public static GameServices Start(GameHost host, GameServicesOptions? options = null)
     {
-        Current?.Dispose();
-        Current = new GameServices(host, options ?? new GameServicesOptions());
-        return Current;
+        Of(host)?.Dispose();
+        return host.Add(new GameServices(host, options ?? new GameServicesOptions()));
     }
 
+    /// <summary>Stops both services; the host also does this when it is disposed first.</summary>
     public void Dispose()
     {
-        if (ReferenceEquals(Current, this)) Current = null;
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(Of(_host), this)) _host.Remove<GameServices>();
         _pause.Dispose();
         Ads.Dispose();
         HouseAds.Dispose();

@@ -17,8 +17,8 @@ public sealed class EngineFrameProviderTests : IDisposable
     [Fact]
     public void Host_IsTheDefaultFrameAndTimeProvider_AndFrameOperatorsTickOncePerFrame()
     {
-        Assert.Same(_host.Frames, ObservableSystem.DefaultFrameProvider);
-        Assert.Same(_host.Frames.ScaledTime, ObservableSystem.DefaultTimeProvider);
+        Assert.Equal(_host.Frames.GetFrameCount(), ObservableSystem.DefaultFrameProvider.GetFrameCount());
+        Assert.Equal(_host.Frames.ScaledTime.GetTimestamp(), ObservableSystem.DefaultTimeProvider.GetTimestamp());
         var ticks = 0;
         using var sub = Observable.EveryUpdate().Subscribe(_ => ticks++);
         _host.StepFrames(5);
@@ -30,6 +30,24 @@ public sealed class EngineFrameProviderTests : IDisposable
         Assert.False(delayed);
         _host.StepFrames(2);
         Assert.True(delayed);
+    }
+
+    [Fact]
+    public void TheDefaults_FollowTheHostOfTheCallingThread_SoAHostOnAnotherThreadTicksOnlyItsOwn()
+    {
+        var ticks = 0;
+        using var sub = Observable.EveryUpdate().Subscribe(_ => ticks++);
+        var otherTicks = 0;
+        var other = new Thread(() =>
+        {
+            using var host = new GameHost();
+            using var mine = Observable.EveryUpdate().Subscribe(_ => otherTicks++);
+            host.StepFrames(7);
+        });
+        other.Start();
+        other.Join();
+        _host.StepFrames(2);
+        Assert.Equal((2, 7), (ticks, otherTicks));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ namespace Skimcut.Game.AppShell.SceneChanging;
 /// </summary>
 public sealed class SceneChanger : TovSingletonBehaviour<SceneChanger>
 {
-    public static float fadeTime = 0.25f;
+    public static readonly float fadeTime = 0.25f;
 
     /// <summary>Drawn above every other UI; only its alpha is changed here.</summary>
     public Image fadeImage = null!;

@@ -22,7 +22,7 @@ public static class TovUtil
     }
 
     /// <summary>The last device touch position (z 0); the mouse never sets it.</summary>
-    public static Vector3 TouchPosition;
+    public static readonly Vector3 TouchPosition;
 
     public static TouchInfo GetTouch()
     {

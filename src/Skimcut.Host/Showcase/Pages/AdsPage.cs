@@ -23,7 +23,7 @@ public sealed class AdsPage : IShowcasePage
         var ui = page.Ui;
         var position = AdViewPosition.BottomCenter;
         var outcome = "none yet";
-        static GameServices? Services() => GameServices.Current;
+        GameServices? Services() => GameServices.Of(page.Host);
 
         ui.Value("SDK", () => Services() is { } s
             ? (s.Ads.IsMediationInitialized ? "initialized" : "starting") + $", fill rate {s.HouseAds.FillRate.ToString("0.00", CultureInfo.InvariantCulture)}"

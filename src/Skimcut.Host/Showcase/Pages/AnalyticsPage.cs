@@ -26,7 +26,7 @@ public sealed class AnalyticsPage : IShowcasePage
         var ui = page.Ui;
         var result = "nothing sent yet";
         var wait = "not asked";
-        static GameServices? Services() => GameServices.Current;
+        GameServices? Services() => GameServices.Of(page.Host);
 
         var value = ui.Input("Value", "15", _ => { });
         ui.Button("Send Reward event", () =>
