@@ -10,9 +10,11 @@ using Skimcut.Host.Scenes;
 using Skimcut.Host.Services;
 using Skimcut.Physics.Jitter;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>
 /// A recorded session (drags that cut, height steps, a full gauge and the next round, a trip to the Showcase and
 /// back) replayed on the host as the desktop app wires it, headless. Each frame's drawing is hashed as the

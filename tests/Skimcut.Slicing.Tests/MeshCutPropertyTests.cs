@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Skimcut.Slicing.Tests;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class MeshCutPropertyTests
 {
     public sealed record CutCase(string Shape, Mesh Mesh, Vector3 Position, Vector3 Euler, Vector3 Scale, Vector3 Normal, Vector3 AnchorFraction)

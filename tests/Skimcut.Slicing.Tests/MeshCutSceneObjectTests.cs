@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Skimcut.Slicing.Tests;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class MeshCutSceneObjectTests
 {
     private static SceneObject Target()

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Skimcut.Slicing.Tests;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>Cuts whose cross sections are hard to close: holes, dents, vertices on the plane, long loops, tiny and huge meshes.</summary>
 public sealed class MeshCutSectionTests
 {

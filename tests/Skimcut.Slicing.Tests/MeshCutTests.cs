@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Skimcut.Slicing.Tests;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class MeshCutTests
 {
     private static readonly Vector3 Down = -Vector3.UnitY;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections;
 using System.Reflection;
 
@@ -12,7 +13,8 @@ namespace Skimcut.Engine.Scenes;
 /// </summary>
 internal static class SceneObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    // Shared by every host in the process, whichever thread it runs on.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Clone(SceneObject original)
     {

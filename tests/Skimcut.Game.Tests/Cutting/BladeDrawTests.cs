@@ -3,9 +3,11 @@ using Skimcut.Engine.Rendering;
 using Skimcut.Game.Cutting;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>Where the blade is drawn while it is dragged, frame by frame, against the 50 Hz physics step.</summary>
 public sealed class BladeDrawTests : IDisposable
 {

@@ -3,9 +3,11 @@ using Skimcut.Engine.Input;
 using Skimcut.Game.Cutting;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class CutMeshRecyclerTests
 {
     [Fact]

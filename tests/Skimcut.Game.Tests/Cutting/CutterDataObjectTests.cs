@@ -4,9 +4,11 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Resources;
 using Skimcut.Game.Cutting;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class CutterDataObjectTests : IDisposable
 {
     private readonly GameHost _host = new();

@@ -4,9 +4,11 @@ using Skimcut.Engine.Ui;
 using Skimcut.Game.Cutting;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class CutterDragTests : IDisposable
 {
     private readonly PlayHarness _play = new();

@@ -6,9 +6,11 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.DataObjects;
 using Skimcut.Game.Cutting;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class CutterModelTests : IDisposable
 {
     private readonly GameHost _host = new();

@@ -8,9 +8,11 @@ using Skimcut.Game.Cutting;
 using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.Cutting;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class StandaloneCutterTests : IDisposable
 {
     private readonly GameHost _host = new(new GameHostOptions { Physics = new JitterPhysicsBackend() });

@@ -3,9 +3,11 @@ using Skimcut.Engine.Input;
 using Skimcut.Engine.Particles;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Game.Tests.GameFlow;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class TrophyCelebrationTests : IDisposable
 {
     private readonly PlayHarness _play = new();

@@ -6,9 +6,11 @@ using Skimcut.Game.Cutting;
 using Skimcut.Host.Play;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Play;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class CutEffectsTests
 {
     private static CutEffectsView Effects() => SceneObject.FindFirstActive<CutEffectsView>()!;

@@ -8,9 +8,11 @@ using Skimcut.Game.Cutting;
 using Skimcut.Host.Play;
 using Skimcut.Host.Tests.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Play;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>What the play scene shows around the play: the hint, the cutting band, the camera's fit and the trophy.</summary>
 public sealed class PlayPresentationTests
 {

@@ -2,9 +2,11 @@ using System.Numerics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Host.Scenes;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class ImportedModelTests
 {
     /// <summary>An upright box of the given size, far from the origin, as an OBJ file would bring it.</summary>

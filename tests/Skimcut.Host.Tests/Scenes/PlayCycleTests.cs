@@ -5,9 +5,11 @@ using Skimcut.Engine.Input;
 using Skimcut.Game.Cutting;
 using Skimcut.Game.GameFlow;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>The whole play cycle on the shipped scene, driven through the drag surface and the keys.</summary>
 public sealed class PlayCycleTests : IDisposable
 {

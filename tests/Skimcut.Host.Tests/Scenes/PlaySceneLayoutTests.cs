@@ -4,9 +4,11 @@ using Skimcut.Game.Cutting;
 using Skimcut.Host.Scenes;
 using Skimcut.Slicing.Tests.Fixtures;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class PlaySceneLayoutTests
 {
     [Fact]

@@ -4,9 +4,11 @@ using Skimcut.Engine.Input;
 using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 public sealed class ReplayTests
 {
     /// <summary>What a session leaves behind: the gauge, each object's remaining bounds, and the pieces out.</summary>

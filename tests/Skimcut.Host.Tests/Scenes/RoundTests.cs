@@ -6,9 +6,11 @@ using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Host.Play;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>What the host adds to a round: the cut sound, and at a full gauge the stage count, its sound and the banner.</summary>
 public sealed class RoundTests
 {

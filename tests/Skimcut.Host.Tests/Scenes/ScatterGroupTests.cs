@@ -5,9 +5,11 @@ using Skimcut.Game.GameFlow;
 using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>The play group laid out from data: chosen by name, placed by the seeded source, and played like any other.</summary>
 public sealed class ScatterGroupTests
 {

@@ -3,9 +3,11 @@ using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;
 using Skimcut.Physics.Jitter.Tests;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Scenes;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>Slices cut off the shipped scene leave their objects and come to rest on things, not inside them.</summary>
 public sealed class SliceFlightTests : IDisposable
 {

@@ -4,9 +4,11 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Sdk.Ads;
 using Skimcut.Game.Services.Ads;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Services;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>The services as the desktop host runs them: the events of a session, ads between cycles, the pause.</summary>
 public sealed class GameServicesTests
 {

@@ -2,9 +2,11 @@ using Skimcut.Host.Services;
 using Skimcut.Host.Tests.Services;
 using Skimcut.Sdk.Ads;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Showcase;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>The Ads page pressed by pointer, over the services the desktop app starts.</summary>
 public sealed class AdsPageTests : IDisposable
 {

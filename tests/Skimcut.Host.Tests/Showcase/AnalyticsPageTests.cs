@@ -2,9 +2,11 @@ using Skimcut.Engine.Ui;
 using Skimcut.Host.Services;
 using Skimcut.Host.Tests.Services;
 using Xunit;
+using Skimcut.Slicing.Tests;
 
 namespace Skimcut.Host.Tests.Showcase;
 
+[Collection(SlicerWorkingSet.Name)]
 /// <summary>The Analytics page pressed by pointer, over the services the desktop app starts.</summary>
 public sealed class AnalyticsPageTests : IDisposable
 {
