@@ -8,7 +8,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>The play scene's capture keys in the window, under the test display.</summary>
 public sealed class CaptureKeysWindowTests(ITestOutputHelper output) : IDisposable

@@ -14,7 +14,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>
 /// The play scene drawn in a real window of a given shape: the hint on the first frame, the band at the cutting

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>
 /// Real input events through the X server's test extension: what a person's keyboard and mouse would send,

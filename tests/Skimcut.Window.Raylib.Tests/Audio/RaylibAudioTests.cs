@@ -5,7 +5,7 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Window.Raylib.Audio;
 using Xunit;
 
-namespace Skimcut.Backends.Tests.Audio;
+namespace Skimcut.Window.Raylib.Tests.Audio;
 
 public sealed class RaylibAudioTests
 {

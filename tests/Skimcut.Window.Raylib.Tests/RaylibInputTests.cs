@@ -4,7 +4,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>The window's mouse as the engine sees it.</summary>
 public sealed class RaylibInputTests(ITestOutputHelper output)

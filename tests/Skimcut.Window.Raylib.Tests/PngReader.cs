@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>Decodes 8-bit RGB/RGBA PNG files (all five row filters) for checking screenshots.</summary>
 internal static class PngReader

@@ -9,7 +9,7 @@ using Xunit;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>Real key and pointer events sent through the display server to a window in this process.</summary>
 public sealed class RaylibLiveInputTests(ITestOutputHelper output)

@@ -1,8 +1,9 @@
+using Skimcut.Window.Raylib.Tests;
 using Skimcut.Host.Showcase;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>Every Showcase page drawn in the window: a frame that is not blank, with the page's title in the panel.</summary>
 public sealed class ShowcaseWindowTests(ITestOutputHelper output)

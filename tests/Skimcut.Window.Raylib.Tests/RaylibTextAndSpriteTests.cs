@@ -9,7 +9,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>One window in this process for the tests of a class, so they do not each open and close one.</summary>
 public sealed class SharedWindow : IDisposable

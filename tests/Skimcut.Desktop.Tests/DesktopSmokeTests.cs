@@ -1,8 +1,9 @@
+using Skimcut.Window.Raylib.Tests;
 using Skimcut.Desktop;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>Starts the desktop app as its own process under a display and checks what it drew.</summary>
 public sealed class DesktopSmokeTests(ITestOutputHelper output)

@@ -1,7 +1,8 @@
+using Skimcut.Window.Raylib.Tests;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>A recorded session of three drags replayed in the real window: the gauge shows the cut-away share.</summary>
 public sealed class DesktopReplayWindowTests(ITestOutputHelper output)

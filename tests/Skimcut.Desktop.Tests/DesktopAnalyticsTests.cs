@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Xunit;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>The desktop app's analytics file across a run that is killed and the run after it.</summary>
 public sealed class DesktopAnalyticsTests

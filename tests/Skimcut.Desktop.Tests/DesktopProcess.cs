@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>
 /// Runs the built desktop app as its own process, optionally on a display, and collects what it printed.
@@ -12,7 +12,10 @@ internal static class DesktopProcess
     /// <summary>Where the runs write their log files unless a test says otherwise: not the user's state folder.</summary>
     public static readonly string LogFolder = Path.Combine(Path.GetTempPath(), "skimcut-tests", $"logs-{Environment.ProcessId}");
 
-    public static (int Code, string Out, string Err) Run(string? display, params string[] args) => RunLoggingTo(display, LogFolder, args);
+    /// <remarks>Each run logs to a folder of its own under <see cref="LogFolder"/>, so runs side by side never rotate each other's file.</remarks>
+    public static (int Code, string Out, string Err) Run(string? display, params string[] args) => RunLoggingTo(display, OwnLogFolder(), args);
+
+    private static string OwnLogFolder() => Path.Combine(LogFolder, Guid.NewGuid().ToString("N"));
 
     public static (int Code, string Out, string Err) RunLoggingTo(string? display, string logFolder, params string[] args)
     {
@@ -29,7 +32,7 @@ internal static class DesktopProcess
 
     /// <summary>Runs with <paramref name="dataDirectory"/> as the data folder, so runs can share saved progress.</summary>
     public static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, params string[] args) =>
-        RunIn(dataDirectory, display, LogFolder, args);
+        RunIn(dataDirectory, display, OwnLogFolder(), args);
 
     private static (int Code, string Out, string Err) RunIn(string dataDirectory, string? display, string logFolder, string[] args)
     {

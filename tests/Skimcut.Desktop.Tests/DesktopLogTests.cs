@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>What the desktop app prints and what it keeps in its log file, run as its own process.</summary>
 public sealed class DesktopLogTests : IDisposable

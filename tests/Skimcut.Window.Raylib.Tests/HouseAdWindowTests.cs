@@ -9,7 +9,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>The house ads drawn in the window over the play scene: a banner, an interstitial and a rewarded video.</summary>
 public sealed class HouseAdWindowTests(ITestOutputHelper output)

@@ -1,7 +1,8 @@
+using Skimcut.Window.Raylib.Tests;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>A cut of the recorded session, drawn in the window: the share it took away pops up over the table.</summary>
 public sealed class CutEffectsWindowTests(ITestOutputHelper output)

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Desktop.Tests;
 
 /// <summary>The desktop app's --mesh option, run as its own process without a window.</summary>
 public sealed class DesktopMeshOptionTests : IDisposable

@@ -9,7 +9,7 @@ using Xunit;
 using Xunit.Abstractions;
 using Texture2D = Skimcut.Engine.Graphics.Texture2D;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>What the window draws of UI images and of lines, read back from its pixels.</summary>
 public sealed class DrawingTests(ITestOutputHelper output)

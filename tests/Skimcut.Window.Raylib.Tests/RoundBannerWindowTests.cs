@@ -8,7 +8,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>The second round opening in the window: the "Stage 2" banner across the scene and the stage in the top bar.</summary>
 public sealed class RoundBannerWindowTests(ITestOutputHelper output)

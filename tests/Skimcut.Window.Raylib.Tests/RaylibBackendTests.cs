@@ -10,7 +10,7 @@ using Skimcut.Window.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Skimcut.Backends.Tests;
+namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>The window backend opened in this process, under the test display.</summary>
 public sealed class RaylibBackendTests(ITestOutputHelper output)
