@@ -15,7 +15,7 @@ public sealed class GaugeSweep : Behaviour
 
     protected override void OnUpdate()
     {
-        var time = Engine.Core.GameHost.Current?.Time.Time ?? 0f;
+        var time = SceneObject.Host?.Time.Time ?? 0f;
         if (Target is not null && Period > 0) Target.FillAmount = (time / Period + Phase) % 1f;
     }
 }

@@ -10,7 +10,7 @@ public sealed class Spinner : Behaviour
 
     protected override void OnUpdate()
     {
-        var dt = Engine.Core.GameHost.Current?.Time.DeltaTime ?? 0f;
+        var dt = SceneObject.Host?.Time.DeltaTime ?? 0f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(DegreesPerSecond * dt)) * Transform.LocalRotation;
     }
 }

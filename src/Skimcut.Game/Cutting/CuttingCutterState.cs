@@ -40,7 +40,7 @@ public sealed class CuttingCutterState : CutterStateBase
 
     protected override void OnStateUpdate()
     {
-        var input = GameHost.Current?.Input;
+        var input = view.SceneObject.Host?.Input;
         if (input is null) return;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
         {

@@ -61,7 +61,7 @@ public sealed class MainPresenter : TovSingletonBehaviour<MainPresenter>
     /// </summary>
     private new void OnUpdate()
     {
-        var host = GameHost.Current;
+        var host = SceneObject.Host;
         if (host is null) return;
         if (host.Input.GetKeyDown(Key.R)) host.Scenes.LoadScene(host.Scenes.ActiveSceneName);
         if (host.Input.GetKeyDown(Key.Space)) View.PlayTrophyAnimation();

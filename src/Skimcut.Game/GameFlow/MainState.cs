@@ -17,7 +17,7 @@ public sealed class MainState : MainStateBase
     protected override void OnStateUpdate()
     {
         if (!view.IsMaxGauge) return;
-        var scenes = GameHost.Current?.Scenes;
+        var scenes = view.SceneObject.Host?.Scenes;
         scenes?.LoadScene(scenes.ActiveSceneName);
     }
 

@@ -27,7 +27,7 @@ public sealed class PlayRoundHooks : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameHost.Current?.Input.GetKeyDown(Key.Space) == true) SeManager.I?.PlaySe(SeName.Trophy);
+        if (SceneObject.Host?.Input.GetKeyDown(Key.Space) == true) SeManager.I?.PlaySe(SeName.Trophy);
     }
 
     private static void CountClearedRound()

@@ -45,7 +45,7 @@ public sealed class StageBanner : TovSingletonBehaviour<StageBanner>
         }
         else if (_shownFor >= 0f)
         {
-            _shownFor += GameHost.Current?.Time.UnscaledDeltaTime ?? 0f;
+            _shownFor += SceneObject.Host?.Time.UnscaledDeltaTime ?? 0f;
         }
         if (_shownFor < 0f) return;
         var alpha = Math.Clamp(1f - (_shownFor - HoldTime) / FadeTime, 0f, 1f);

@@ -26,7 +26,7 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
 
     public void Switch()
     {
-        var scenes = GameHost.Current?.Scenes;
+        var scenes = SceneObject.Host?.Scenes;
         if (scenes is null) return;
         var target = OtherScene(scenes.ActiveSceneName);
         if (!scenes.IsRegistered(target)) return;
@@ -54,12 +54,12 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
 
     protected override void OnUpdate()
     {
-        if (GameHost.Current?.Input.GetKeyDown(Key.Tab) == true) Switch();
+        if (SceneObject.Host?.Input.GetKeyDown(Key.Tab) == true) Switch();
     }
 
     protected override void OnLateUpdate()
     {
-        var host = GameHost.Current;
+        var host = SceneObject.Host;
         if (host is null) return;
         var active = host.Scenes.ActiveSceneName;
         if (label is not null) label.Text = OtherScene(active) == ShowcaseScene.Name ? "Showcase" : "Play";

@@ -71,7 +71,7 @@ internal sealed class FullScreenHouseAd : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameHost.Current is not { } host) return;
+        if (SceneObject.Host is not { } host) return;
         _elapsed += host.Time.UnscaledDeltaTime;
         if (IsRewarded && !Completed && _elapsed >= Length)
         {

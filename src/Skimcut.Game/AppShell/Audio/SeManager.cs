@@ -44,7 +44,7 @@ public sealed class SeManager : TovSingletonBehaviour<SeManager>
     public AudioSource PlaySe(SeName seType)
     {
         if (!seData.GetTable().TryGetValue(seType, out var data) || data?.Audio is null) return se;
-        var now = GameHost.Current?.Time.Time ?? 0f;
+        var now = SceneObject.Host?.Time.Time ?? 0f;
         var lastPlayed = LastPlayedSETime;
         var elapsed = lastPlayed.TryGetValue(seType, out var last) ? now - last : float.PositiveInfinity;
         // Equal to the interval is still too early.

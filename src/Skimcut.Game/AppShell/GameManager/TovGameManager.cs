@@ -31,8 +31,8 @@ public sealed class TovGameManager : TovSingletonBehaviour<TovGameManager>
     /// <summary>The stored stage number (1 when nothing is stored); a write is stored at once.</summary>
     public int CurrentStageNum
     {
-        get => GameHost.Current?.Store.GetInt(GlobalPlayerPrefKey.CurrentStageNum, 1) ?? 1;
-        set => GameHost.Current?.Store.SetInt(GlobalPlayerPrefKey.CurrentStageNum, value);
+        get => SceneObject.Host?.Store.GetInt(GlobalPlayerPrefKey.CurrentStageNum, 1) ?? 1;
+        set => SceneObject.Host?.Store.SetInt(GlobalPlayerPrefKey.CurrentStageNum, value);
     }
 
     protected override void OnStart()
@@ -47,7 +47,7 @@ public sealed class TovGameManager : TovSingletonBehaviour<TovGameManager>
     public async Task InitGameSettings()
     {
         await GameTask.NextFrame(SceneObject.GetDestroyCancellationToken());
-        var host = GameHost.Current;
+        var host = SceneObject.Host;
         if (host is not null) host.Time.TargetFrameRate = TargetFrameRate;
     }
 
@@ -67,7 +67,7 @@ public sealed class TovGameManager : TovSingletonBehaviour<TovGameManager>
     {
         try
         {
-            var sdk = attribution ?? (GameHost.Current is { } host ? LocalAttribution.For(host) : null);
+            var sdk = attribution ?? (SceneObject.Host is { } host ? LocalAttribution.For(host) : null);
             _localAttribution = sdk as LocalAttribution;
             sdk?.GetInstance(GlobalWord.ATTRIBUTION_API_KEY).Connect();
         }

@@ -43,7 +43,7 @@ public sealed class LoadingGauge : Behaviour
 
     internal async Task PlayProgress(CancellationToken token)
     {
-        var random = GameHost.Current?.Random;
+        var random = SceneObject.Host?.Random;
         for (var i = 1; i <= Steps; i++)
         {
             var duration = random?.Range(ShortestStep, LongestStep) ?? ShortestStep;

@@ -23,7 +23,7 @@ public sealed class SceneChanger : TovSingletonBehaviour<SceneChanger>
     private CancellationTokenSource? token;
 
     /// <summary>True when the active scene's name is exactly <paramref name="sceneName"/> (case-sensitive).</summary>
-    public bool IsCurrentScene(string sceneName) => string.Equals(GameHost.Current?.Scenes.ActiveSceneName, sceneName, StringComparison.Ordinal);
+    public bool IsCurrentScene(string sceneName) => string.Equals(SceneObject.Host?.Scenes.ActiveSceneName, sceneName, StringComparison.Ordinal);
 
     /// <summary>Starts a change to <paramref name="sceneName"/> and returns at once; a change still running is cancelled.</summary>
     public void PlayChangingScene(string sceneName)
@@ -39,7 +39,7 @@ public sealed class SceneChanger : TovSingletonBehaviour<SceneChanger>
         var t = linked.Token;
         SetActiveFadeImage(true);
         await Fade(1f, t);
-        var host = GameHost.Current;
+        var host = SceneObject.Host;
         if (host is null) return;
         host.Tweens.KillAll();
         host.Scenes.LoadScene(sceneName);

@@ -32,7 +32,7 @@ public sealed class CaptureKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        var host = GameHost.Current!;
+        var host = SceneObject.Host!;
         var input = host.Input;
         _fps.Update();
         if (input.GetKeyDown(Key.F12))

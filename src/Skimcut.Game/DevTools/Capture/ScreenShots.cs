@@ -66,7 +66,7 @@ public sealed class ScreenShots : Behaviour
     /// <summary>Writes the screen as the window draws it this frame.</summary>
     public void CaptureScreenShot()
     {
-        if (GameHost.Current?.Backend is not IScreenCapture capture)
+        if (SceneObject.Host?.Backend is not IScreenCapture capture)
         {
             Log.Warning("Screenshot: this backend draws no frame");
             return;

@@ -45,7 +45,7 @@ public sealed class TovCreativeManager : TovSingletonBehaviour<TovCreativeManage
 
     protected override void OnUpdate()
     {
-        var host = GameHost.Current!;
+        var host = SceneObject.Host!;
         var input = host.Input;
         if (_touchPoint is not null)
         {

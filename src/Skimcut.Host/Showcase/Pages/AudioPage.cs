@@ -92,7 +92,7 @@ public sealed class AudioPage : IShowcasePage
         protected override void OnUpdate()
         {
             if (_left <= 0) return;
-            _next -= GameHost.Current?.Time.DeltaTime ?? 0f;
+            _next -= SceneObject.Host?.Time.DeltaTime ?? 0f;
             if (_next > 0f) return;
             SeManager.I?.PlaySe(_effect);
             _left--;

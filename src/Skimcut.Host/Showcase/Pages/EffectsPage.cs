@@ -101,7 +101,7 @@ public sealed class RepeatingAction : Behaviour
 
     protected override void OnUpdate()
     {
-        var host = GameHost.Current;
+        var host = SceneObject.Host;
         if (host is null || Action is null) return;
         _wait -= host.Time.DeltaTime;
         if (_wait > 0f) return;

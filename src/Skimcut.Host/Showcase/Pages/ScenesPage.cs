@@ -58,7 +58,7 @@ public sealed class ScenesPage : IShowcasePage
         protected override void OnUpdate()
         {
             if (_left < 0f) return;
-            _left -= GameHost.Current?.Time.DeltaTime ?? 0f;
+            _left -= SceneObject.Host?.Time.DeltaTime ?? 0f;
             if (_left >= 0f) return;
             SceneChanger.I?.PlayChangingScene(ShowcaseScene.Name);
         }
