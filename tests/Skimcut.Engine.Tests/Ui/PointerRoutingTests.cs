@@ -162,7 +162,7 @@ public sealed class PointerRoutingTests
     [Fact]
     public void UiEvent_ListenerThatThrows_IsLoggedAndOthersStillRun()
     {
-        using var capture = Diagnostics.Log.Capture();
+        using var capture = Engine.Diagnostics.Log.Capture();
         var e = new UiEvent();
         var ran = false;
         e.AddListener(() => throw new InvalidOperationException("boom"));

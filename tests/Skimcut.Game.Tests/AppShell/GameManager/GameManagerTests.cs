@@ -1,0 +1,187 @@
+using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Tests;
+using Skimcut.Sdk.Attribution;
+using Skimcut.Game.AppShell.GameManager;
+using Xunit;
+
+namespace Skimcut.Game.Tests.AppShell.GameManager;
+
+public sealed class GameManagerTests
+{
+    [Fact]
+    public void StageNumber_StartsAt1_AndAWrittenValueSurvivesARestart()
+    {
+        using var first = new ShellFixture();
+        first.Steps();
+        Assert.Equal(1, TovGameManager.I!.CurrentStageNum);
+        TovGameManager.I.CurrentStageNum = 5;
+        Assert.Equal(5, TovGameManager.I.CurrentStageNum);
+        first.Host.Dispose();
+        using var restarted = new ShellFixture(dataDirectory: first.DataDirectory);
+        restarted.Steps();
+        Assert.Equal(5, TovGameManager.I!.CurrentStageNum);
+    }
+
+    [Fact]
+    public void TargetFrameRate_Is60FromTheSecondFrame()
+    {
+        using var shell = new ShellFixture();
+        shell.Steps();
+        Assert.Equal(-1, shell.Host.Time.TargetFrameRate);
+        shell.Steps();
+        Assert.Equal(60, shell.Host.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void ElapsedTime_CountsFromZeroFirst_AndIsZeroForASecondReadingInTheSameFrame()
+    {
+        using var shell = new ShellFixture();
+        shell.Steps(31);
+        var manager = TovGameManager.I!;
+        Assert.Equal(shell.Time, manager.GetElapsedGameTime, 5);
+        Assert.Equal(0f, manager.GetElapsedGameTime);
+        shell.Steps(6);
+        Assert.Equal(0.1f, manager.GetElapsedGameTime, 4);
+    }
+
+    [Fact]
+    public void Attribution_ConnectsAtStartAndOnEveryResume_NotOnPause_NorFromACopyALoadBrings()
+    {
+        using var shell = new ShellFixture();
+        var attribution = LocalAttribution.For(shell.Host);
+        shell.Steps();
+        Assert.Equal(1, attribution.Connects);
+        shell.Host.SetApplicationPaused(true);
+        Assert.Equal(1, attribution.Connects);
+        shell.Host.SetApplicationPaused(false);
+        for (var i = 0; i < 2; i++)
+        {
+            shell.Host.SetApplicationPaused(true);
+            shell.Host.SetApplicationPaused(false);
+        }
+        Assert.Equal(4, attribution.Connects);
+        shell.Host.Scenes.LoadScene(ShellFixture.Second);
+        shell.Steps(3);
+        Assert.Equal(4, attribution.Connects);
+    }
+
+    [Fact]
+    public void FailingAttribution_IsLoggedWithoutItsMessage_AndPlayGoesOn()
+    {
+        using var log = Log.Capture();
+        using var shell = new ShellFixture(() => TovGameManager.I!.attribution = new ThrowingSdk());
+        shell.Steps(3);
+        Assert.Equal(60, shell.Host.Time.TargetFrameRate);
+        var warning = Assert.Single(log.Warnings, w => w.StartsWith("Attribution:", StringComparison.Ordinal));
+        Assert.DoesNotContain("SECRET", warning);
+    }
+
+    private sealed class ThrowingSdk : IAttributionSdk
+    {
+        public IAttributionClient GetInstance(string apiKey) => throw new InvalidOperationException("SECRET key rejected");
+    }
+}
+
+public sealed class LocalAttributionTests
+{
+    private const string Key = "ABCDEFGHIJKLMNOPQRSTUVWXYZ012345";
+
+    [Fact]
+    public void Connect_RecordsFirstSeenCountAndLastConnect_InAFileWithoutTheKey_ThatARestartContinues()
+    {
+        using var dir = new TempDirectory();
+        var clock = new StepClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var path = dir.Combine(LocalAttribution.FileName);
+        var sdk = new LocalAttribution(path, clock);
+        Assert.Same(sdk.GetInstance(Key), sdk.GetInstance(Key));
+        sdk.GetInstance(Key).Connect();
+        clock.Now += TimeSpan.FromHours(1);
+        sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+
+        var text = File.ReadAllText(path);
+        Assert.DoesNotContain(Key, text);
+        Assert.False(File.Exists(path + ".tmp"));
+        var again = new LocalAttribution(path, clock);
+        Assert.Equal(new AttributionSession { FirstSeen = clock.Start, Connects = 2, LastConnect = clock.Now }, again.Session);
+        again.GetInstance(Key).Connect();
+        Assert.Equal(3, again.Connects);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"Connects\": -4}")]
+    public void UnreadableRecord_StartsFreshWithOneWarning(string content)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Write(LocalAttribution.FileName, content);
+        using var log = Log.Capture();
+        var sdk = new LocalAttribution(path);
+        Assert.Null(sdk.Session);
+        Assert.Single(log.Warnings);
+        sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+        Assert.Equal(1, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
+    public void Connect_LeavesTheFileToOneBackgroundWriter_ThatWritesTheNewestRecord()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        var writers = new List<Task>();
+        var sdk = new LocalAttribution(path, runInBackground: work =>
+        {
+            var writer = new Task(work);
+            writers.Add(writer);
+            return writer;
+        });
+        var client = sdk.GetInstance(Key);
+        client.Connect();
+        Assert.False(File.Exists(path));
+        client.Connect();
+        client.Connect();
+        Assert.Single(writers).RunSynchronously();
+        Assert.Equal(3, new LocalAttribution(path).Connects);
+
+        client.Connect();
+        Assert.Equal(2, writers.Count);
+        writers[1].RunSynchronously();
+        Assert.Equal(4, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
+    public void ConnectsInABurst_EndWithTheLastRecordInTheFile()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        var sdk = new LocalAttribution(path);
+        for (var i = 0; i < 200; i++) sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+        Assert.Equal(200, new LocalAttribution(path).Connects);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void UnwritableFolder_KeepsTheCountInMemory_WithOneWarning()
+    {
+        using var dir = new TempDirectory();
+        var blocker = dir.Write("blocker", "");
+        using var log = Log.Capture();
+        var sdk = new LocalAttribution(Path.Combine(blocker, LocalAttribution.FileName));
+        sdk.GetInstance(Key).Connect();
+        sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+        Assert.Equal(2, sdk.Connects);
+        Assert.Single(log.Warnings);
+    }
+
+    private sealed class StepClock(DateTimeOffset start) : TimeProvider
+    {
+        public DateTimeOffset Start { get; } = start;
+
+        public DateTimeOffset Now { get; set; } = start;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
