@@ -35,45 +35,35 @@ internal static partial class XvfbDisplay
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return existing;
-        for (var n = 91; n < 120; n++)
+        Process? server;
+        try
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            Process? server;
-            try
+            // The server picks a free display number itself and writes it once it accepts connections, so test
+            // processes starting side by side never pick the same number.
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
             {
-                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null; // Xvfb is not installed.
-            }
-            if (server is null) return null;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (var wait = 0; wait < 100 && !server.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    // Another test run may have taken the number between the look and the start: the socket is
-                    // then its server's, and ours gives up at once. Using that display would crash our windows
-                    // when the other run stops its server.
-                    Thread.Sleep(300);
-                    if (server.HasExited) break;
-                    _server = server;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return $":{n}";
-                }
-                Thread.Sleep(100);
-            }
-            if (!server.HasExited) server.Kill();
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
         }
-        return null;
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // Xvfb is not installed.
+        }
+        if (server is null) return null;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { } line || !int.TryParse(line.Trim(), out var n))
+        {
+            if (!server.HasExited) server.Kill();
+            return null;
+        }
+        _ = server.StandardOutput.ReadToEndAsync(); // keep its output drained
+        _server = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return $":{n}";
     }
 
     private static void Stop()
