@@ -17,8 +17,14 @@ internal sealed partial class XTestInput : IDisposable
     {
         try
         {
-            var display = XOpenDisplay(displayName);
-            return display == 0 ? null : new XTestInput(display);
+            // On a machine under heavy load the server can refuse a connection for a moment; a few tries ride it out.
+            for (var attempt = 0; attempt < 20; attempt++)
+            {
+                var display = XOpenDisplay(displayName);
+                if (display != 0) return new XTestInput(display);
+                Thread.Sleep(50);
+            }
+            return null;
         }
         catch (DllNotFoundException)
         {
