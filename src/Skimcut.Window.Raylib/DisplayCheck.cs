@@ -15,10 +15,26 @@ public static partial class DisplayCheck
     /// </summary>
     public static string? WhyNoWindow(string? display = null)
     {
+        using var held = Hold(display, out var reason);
+        return reason;
+    }
+
+    /// <summary>
+    /// Connects as <see cref="WhyNoWindow"/> does and keeps the connection until disposed (null when there is
+    /// none to keep). An X server resets when its last client leaves and refuses connections meanwhile, so the
+    /// check's own connection must outlive the window's opening, or the check could make the window fail.
+    /// </summary>
+    public static IDisposable? Hold(string? display, out string? reason)
+    {
+        reason = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         // The C library's environment is what the window toolkit reads, and it may differ from .NET's copy.
         display ??= Marshal.PtrToStringUTF8(GetEnv("DISPLAY"));
-        if (string.IsNullOrEmpty(display)) return "no display is set (the DISPLAY variable is empty); start the game in a desktop session or under a virtual display such as Xvfb";
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no display is set (the DISPLAY variable is empty); start the game in a desktop session or under a virtual display such as Xvfb";
+            return null;
+        }
         nint connection;
         try
         {
@@ -26,16 +42,30 @@ public static partial class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is not installed";
+            reason = "the X11 client library (libX11.so.6) is not installed";
+            return null;
         }
-        if (connection == 0) return $"the display \"{display}\" does not accept connections (is its X server running?)";
-        try
+        if (connection == 0)
         {
-            return HasGlx(connection) ? null : $"the display \"{display}\" offers no OpenGL (the GLX extension is missing)";
+            reason = $"the display \"{display}\" does not accept connections (is its X server running?)";
+            return null;
         }
-        finally
+        var held = new Connection(connection);
+        if (HasGlx(connection)) return held;
+        held.Dispose();
+        reason = $"the display \"{display}\" offers no OpenGL (the GLX extension is missing)";
+        return null;
+    }
+
+    private sealed class Connection(nint handle) : IDisposable
+    {
+        private nint _handle = handle;
+
+        public void Dispose()
         {
-            XCloseDisplay(connection);
+            if (_handle == 0) return;
+            XCloseDisplay(_handle);
+            _handle = 0;
         }
     }
 

@@ -39,11 +39,14 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         _options = options ?? new RaylibWindowOptions();
         RaylibLog.Install();
         GlLibraries.KeepLoaded();
-        if (DisplayCheck.WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        using (RaylibLog.DuringPlatformStart())
+        using (var display = DisplayCheck.Hold(null, out var reason))
         {
-            InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+            if (reason is not null) throw new WindowUnavailableException(reason);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+            using (RaylibLog.DuringPlatformStart())
+            {
+                InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+            }
         }
         if (!IsWindowReady())
         {

@@ -43,8 +43,9 @@ internal static partial class XvfbDisplay
         try
         {
             // The server picks a free display itself and names it on the pipe once it listens, so two test runs
-            // never race for a number.
-            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
+            // never race for a number. Without -noreset it would reset each time one test's window closed and
+            // refuse the next test's window while it did.
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x1280x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
