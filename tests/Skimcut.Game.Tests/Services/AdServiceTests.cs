@@ -253,6 +253,63 @@ public sealed class AdServiceTests : IDisposable
         Assert.Equal(["success"], _outcomes);
     }
 
+    /// <summary>Shows a full-screen ad of the kind named; "interstitial" or "rewarded".</summary>
+    private void Request(AdService service, string kind, string name)
+    {
+        if (kind == "interstitial") service.ShowFullScreenAd(Outcome(name + " success"), Outcome(name + " failed"));
+        else service.ShowRewardVideoAd(Outcome(name + " success"), Outcome(name + " failed"));
+    }
+
+    /// <summary>The player watches the ad up now to its end and closes it.</summary>
+    private void WatchAndClose(string kind)
+    {
+        if (kind == "interstitial") _sdk.InterstitialEvents.RaiseHidden("");
+        else
+        {
+            _sdk.RewardedEvents.RaiseRewardReceived("", new AdReward("coins", 1));
+            _sdk.RewardedEvents.RaiseHidden("");
+        }
+        Seconds(0.5f);
+    }
+
+    [Theory]
+    [InlineData("interstitial", "interstitial")]
+    [InlineData("rewarded", "rewarded")]
+    [InlineData("interstitial", "rewarded")]
+    [InlineData("rewarded", "interstitial")]
+    public void ASecondFullScreenRequest_WhileOneIsOutstanding_FailsAtOnce_AndTheFirstKeepsItsOutcome(string first, string second)
+    {
+        using var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        Request(service, first, "first");
+        var shows = _sdk.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
+        Request(service, second, "second");
+        Assert.Equal(["second failed"], _outcomes);
+        Assert.Equal(shows, _sdk.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal)));
+        WatchAndClose(first);
+        Assert.Equal(["second failed", "first success"], _outcomes);
+        // Once the first has its outcome, the next request is shown again.
+        Request(service, second, "third");
+        WatchAndClose(second);
+        Assert.Equal(["second failed", "first success", "third success"], _outcomes);
+    }
+
+    [Fact]
+    public void ARewardedRequest_WaitingForItsOutcome_StillHoldsTheScreen_UntilTheOutcomeIsReported()
+    {
+        using var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        ShowRewarded(service);
+        _sdk.RewardedEvents.RaiseHidden("");
+        Seconds(0.1f);
+        service.ShowFullScreenAd(Outcome("interstitial success"), Outcome("interstitial failed"));
+        Seconds(0.4f);
+        Assert.Equal(["interstitial failed", "failed"], _outcomes);
+        Assert.Equal(0, _sdk.Count("ShowInterstitial"));
+    }
+
     [Fact]
     public void Rectangle_HiddenIsCreatedAgainAtTheBottomCentre()
     {
