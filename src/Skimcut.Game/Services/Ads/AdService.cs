@@ -21,6 +21,7 @@ public sealed class AdService : IDisposable
     private readonly HashSet<IDisposable> _outcomeTimers = [];
     private AdRequest? _fullScreenRequest;
     private bool _booted;
+    private bool _disposed;
 
     public AdService(IAdMediationSdk sdk, AdServiceSettings? settings = null, GameRandom? random = null)
     {
@@ -109,12 +110,12 @@ public sealed class AdService : IDisposable
 
     /// <summary>
     /// The interstitial behind the rate gate. At most one of the callbacks runs: <paramref name="successCB"/>
-    /// when the ad is closed; <paramref name="failedCB"/> at once when another full-screen ad is outstanding,
-    /// when the gate fails or when no ad is ready, or later when the ad fails to display.
+    /// when the ad is closed; <paramref name="failedCB"/> at once when another full-screen ad is outstanding
+    /// (or the service is disposed), when the gate fails or when no ad is ready, or later when the ad fails to display.
     /// </summary>
     public void ShowFullScreenAd(Action? successCB, Action? failedCB)
     {
-        if (IsFullScreenAdOutstanding || !CanShowFullScreenAd())
+        if (_disposed || IsFullScreenAdOutstanding || !CanShowFullScreenAd())
         {
             failedCB?.Invoke();
             return;
@@ -146,11 +147,12 @@ public sealed class AdService : IDisposable
     /// Shows a rewarded video. Exactly one callback runs, once: <paramref name="successCB"/> when the reward was
     /// granted, <paramref name="failedCB"/> otherwise, 0.3 s after the video closed or failed. With forced
     /// success a failure reports <paramref name="successCB"/> at once and nothing after it. While another
-    /// full-screen ad is outstanding, <paramref name="failedCB"/> runs at once and nothing is shown.
+    /// full-screen ad is outstanding, or once the service is disposed, <paramref name="failedCB"/> runs at once
+    /// and nothing is shown.
     /// </summary>
     public void ShowRewardVideoAd(Action? successCB, Action? failedCB)
     {
-        if (IsFullScreenAdOutstanding)
+        if (_disposed || IsFullScreenAdOutstanding)
         {
             failedCB?.Invoke();
             return;
@@ -258,8 +260,10 @@ public sealed class AdService : IDisposable
         return request;
     }
 
+    /// <summary>Ends the service: no pending outcome is reported, and later requests fail at once.</summary>
     public void Dispose()
     {
+        _disposed = true;
         foreach (var timer in _outcomeTimers.ToArray()) timer.Dispose();
         _outcomeTimers.Clear();
         _fullScreenRequest = null;
