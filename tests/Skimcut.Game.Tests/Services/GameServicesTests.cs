@@ -31,6 +31,19 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void ARoundsClear_IsSentOnce_WhileItsGaugeStaysFullForSeveralFrames()
+    {
+        using var run = new ServicesHarness(showInterstitials: true, stage: 5);
+        run.Seconds(0.5f);
+        // Without its presenter ticking, nothing reloads the scene: the gauge stays full.
+        MainPresenter.I!.Enabled = false;
+        MainPresenter.I.View.gaugeImage.FillAmount = 1f;
+        run.Seconds(0.5f);
+        Assert.Equal(["DebugClear:0005"], run.EventNames.Where(n => n.StartsWith("DebugClear", StringComparison.Ordinal)));
+        Assert.Equal(1, run.EventNames.Count(n => n == "DebugAds:Interstitial"));
+    }
+
+    [Fact]
     public void AfterInitialization_TheHostLoadsTheRewardedVideoAndCreatesTheBottomBanner()
     {
         using var run = new ServicesHarness();
