@@ -100,6 +100,33 @@ public sealed class UtilityPagesTests
         Assert.True((animator.Transform.Position - start).Length() < 0.1f, "back at the start, give or take the frame walked since");
     }
 
+    [Theory]
+    [InlineData(1f / 3f)]
+    [InlineData(1f)]
+    public void AnimationPage_TheRootMotionWalk_StaysInView_InsideThePanel(float speedShare)
+    {
+        using var showcase = new ShowcaseHarness("Animation");
+        var camera = Engine.Rendering.Camera.Main!;
+        var figure = showcase.Find("Figure");
+        showcase.Press("Walk");
+        showcase.Slide("Speed", speedShare);
+        showcase.Press("Root motion");
+        var (lowest, highest) = (new System.Numerics.Vector2(float.MaxValue), new System.Numerics.Vector2(float.MinValue));
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            showcase.Steps();
+            foreach (var part in figure.GetComponentsInChildren<MeshRenderer>())
+            {
+                var p = camera.WorldToScreenPoint(part.Transform.Position);
+                lowest = System.Numerics.Vector2.Min(lowest, new(p.X, p.Y));
+                highest = System.Numerics.Vector2.Max(highest, new(p.X, p.Y));
+            }
+        }
+        var panel = showcase.Find("Panel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(lowest.X > panel.X && lowest.Y > panel.Y && highest.X < panel.X + panel.Width && highest.Y < panel.Y + panel.Height,
+            $"the figure's parts went from {lowest} to {highest}, out of the page's panel {panel}");
+    }
+
     [Fact]
     public void StagePage_ReseedsTheGrid_RepeatsASeed_AndRebuildsPyramidAndCircle()
     {
