@@ -96,9 +96,11 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
         Host.StepFrames(20);
         var picture = Shot("gauges-countdown");
         var panel = Panel;
-        // The rows' texts end well before the panel's right edge: nothing light in its last strip.
-        var atEdge = Count(picture, panel.Right - 14, panel.Top + 60, panel.Right - 1, panel.Bottom, IsLightText);
-        Assert.True(atEdge == 0, $"{atEdge} text pixels run into the panel's right edge");
+        // Between the rows' right edge (16 units in from the panel's) and the panel's edge, where a text too
+        // long for its row is cut off, nothing light is drawn.
+        var rowsRight = (int)((640 - ShowcaseScene.Margin - 16f) * Scale);
+        var atEdge = Count(picture, rowsRight + 1, panel.Top + 60, panel.Right, panel.Bottom, IsLightText);
+        Assert.True(atEdge == 0, $"{atEdge} text pixels run past their row towards the panel's edge");
     }
 
     [Fact]
