@@ -44,10 +44,10 @@ public sealed class UtilityPagesTests
         showcase.Press("Start");
         showcase.Seconds(2.05f);
         showcase.Press("+5 s");
-        Assert.Equal("Countdown: 00:00:13 (running), ticks 2", showcase.Text("Value: Countdown"));
+        Assert.Equal(("Countdown: 00:00:13 (running)", "Ticks: 2"), (showcase.Text("Value: Countdown"), showcase.Text("Value: Ticks")));
         showcase.Press("Cancel");
         showcase.Seconds(1.5f);
-        Assert.Equal("Countdown: 00:00:13, ticks 2", showcase.Text("Value: Countdown"));
+        Assert.Equal(("Countdown: 00:00:13", "Ticks: 2"), (showcase.Text("Value: Countdown"), showcase.Text("Value: Ticks")));
 
         Assert.Equal("Toggle: off, heard 1", showcase.Text("Value: Toggle"));
         Assert.NotNull(showcase.TryFind("Unselected"));
