@@ -121,6 +121,21 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
         Shot("ads-debugger");
     }
 
+    [Fact]
+    public void Popups_TheCornerButton_IsDimmedWithTheRestOfTheScreen()
+    {
+        if (!Open("Popups")) return;
+        // The corner button, 170 x 52 units, 14 in from the bottom-right corner.
+        var (left, top, right, bottom) = ((int)((640 - 14 - 170) * Scale), (int)((1136 - 14 - 52) * Scale), (int)((640 - 14) * Scale), (int)((1136 - 14) * Scale));
+        int LightPixels(PngReader.Picture picture) => Count(picture, left, top, right, bottom, IsLightText);
+        var before = LightPixels(Shot("popups-before"));
+        Press("Show the clear popup");
+        Host.StepFrames(30);
+        var after = LightPixels(Shot("popups-clear"));
+        Assert.True(before > 100, $"only {before} pixels of the corner button's label before the popup");
+        Assert.True(after < before / 10, $"the corner button's label keeps {after} of its {before} bright pixels under the popup's dim");
+    }
+
     public void Dispose()
     {
         _services?.Dispose();
