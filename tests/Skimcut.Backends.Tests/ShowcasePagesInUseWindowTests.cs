@@ -94,10 +94,16 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
         if (!Open("Gauges")) return;
         Press("Start");
         Host.StepFrames(20);
-        var picture = Shot("gauges-countdown");
+        AssertTextsEndInTheirRows(Shot("gauges-countdown"));
+    }
+
+    /// <summary>
+    /// Between the rows' right edge (16 units in from the panel's) and the panel's edge, where a text too long
+    /// for its row is cut off, nothing light is drawn.
+    /// </summary>
+    private static void AssertTextsEndInTheirRows(PngReader.Picture picture)
+    {
         var panel = Panel;
-        // Between the rows' right edge (16 units in from the panel's) and the panel's edge, where a text too
-        // long for its row is cut off, nothing light is drawn.
         var rowsRight = (int)((640 - ShowcaseScene.Margin - 16f) * Scale);
         var atEdge = Count(picture, rowsRight + 1, panel.Top + 60, panel.Right, panel.Bottom, IsLightText);
         Assert.True(atEdge == 0, $"{atEdge} text pixels run past their row towards the panel's edge");
@@ -128,7 +134,9 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
         // The corner button, 170 x 52 units, 14 in from the bottom-right corner.
         var (left, top, right, bottom) = ((int)((640 - 14 - 170) * Scale), (int)((1136 - 14 - 52) * Scale), (int)((640 - 14) * Scale), (int)((1136 - 14) * Scale));
         int LightPixels(PngReader.Picture picture) => Count(picture, left, top, right, bottom, IsLightText);
-        var before = LightPixels(Shot("popups-before"));
+        var page = Shot("popups-before");
+        AssertTextsEndInTheirRows(page);
+        var before = LightPixels(page);
         Press("Show the clear popup");
         Host.StepFrames(30);
         var after = LightPixels(Shot("popups-clear"));
