@@ -21,7 +21,7 @@ public sealed class PopupsPage : IShowcasePage
         var ui = page.Ui;
         ui.Button("Show the clear popup", manager.ShowClearPopup);
         ui.Button("Show the game-over popup", manager.ShowGameOverPopup);
-        ui.Label("Next and Retry load the current scene again.", 20f);
+        ui.Label("Next and Retry load this scene again.", 20f);
         ui.Value("Showcase loads", () => log.Loads(ShowcaseScene.Name).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
