@@ -109,6 +109,20 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
         Assert.True(atEdge == 0, $"{atEdge} text pixels run past their row towards the panel's edge");
     }
 
+    [Theory]
+    [InlineData("Audio", "Pause|Play|Rapid cuts")]
+    [InlineData("Effects", "Particles|Pop text|200 pop texts")]
+    [InlineData("Pools", "Image|Text|Both|Image|Return")]
+    [InlineData("Animation", "Walk|Root motion")]
+    [InlineData("Ads", "Show banner")]
+    public void APageInUse_KeepsItsTextsInsideTheirRows(string page, string presses)
+    {
+        if (!Open(page)) return;
+        foreach (var text in presses.Split('|')) Press(text);
+        Host.StepFrames(20);
+        AssertTextsEndInTheirRows(Shot(page.ToLowerInvariant() + "-in-use"));
+    }
+
     [Fact]
     public void Ads_TheMediumRectangle_IsShownInsideThePanel()
     {
