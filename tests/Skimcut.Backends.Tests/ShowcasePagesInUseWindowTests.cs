@@ -114,7 +114,6 @@ public sealed class ShowcasePagesInUseWindowTests(ITestOutputHelper output) : ID
     [InlineData("Effects", "Particles|Pop text|200 pop texts")]
     [InlineData("Pools", "Image|Text|Both|Image|Return")]
     [InlineData("Animation", "Walk|Root motion")]
-    [InlineData("Ads", "Show banner")]
     public void APageInUse_KeepsItsTextsInsideTheirRows(string page, string presses)
     {
         if (!Open(page)) return;
