@@ -9,6 +9,7 @@ using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Framework.Tasks;
 using Skimcut.Game.GameFlow;
 using Skimcut.Game.MeshSlicing;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.Cutting;
 
@@ -40,14 +41,12 @@ public sealed class CuttingCutterState : CutterStateBase
 
     protected override void OnStateUpdate()
     {
-        var input = GameHost.Current?.Input;
-        if (input is null) return;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        if (PlayInputGate.KeyDown(Key.Up) || PlayInputGate.KeyDown(Key.W))
         {
             model.MoveUp();
             view.MoveY(model.ResetPosition.Y);
         }
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        if (PlayInputGate.KeyDown(Key.Down) || PlayInputGate.KeyDown(Key.S))
         {
             model.MoveDown();
             view.MoveY(model.ResetPosition.Y);

@@ -7,6 +7,7 @@ using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Game.GameFlow;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.HostLayer;
 
@@ -32,7 +33,7 @@ public sealed class PlayRoundHooks : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameHost.Current?.Input.GetKeyDown(Key.Space) == true) SeManager.I?.PlaySe(SeName.Trophy);
+        if (PlayInputGate.KeyDown(Key.Space)) SeManager.I?.PlaySe(SeName.Trophy);
     }
 
     protected override void OnLateUpdate()

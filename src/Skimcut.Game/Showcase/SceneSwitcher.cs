@@ -4,6 +4,7 @@ using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.SceneChanging;
 using Skimcut.Game.AppShell.Singleton;
 using Skimcut.Game.Scenes;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.Showcase;
 
@@ -54,7 +55,7 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
 
     protected override void OnUpdate()
     {
-        if (GameHost.Current?.Input.GetKeyDown(Key.Tab) == true) Switch();
+        if (PlayInputGate.KeyDown(Key.Tab)) Switch();
     }
 
     protected override void OnLateUpdate()
