@@ -134,6 +134,34 @@ public sealed class PlayCycleTests : IDisposable
     }
 
     [Fact]
+    public void Pieces_ShrinkAwayOverTheirLastHalfSecond_AndAreBackInThePoolAtTheirLifetime()
+    {
+        _play.Steps();
+        var view = _play.Cutter.View;
+        var apple = _play.Group.meshFilterArr.First(f => f!.Name == "Apple")!;
+        var data = new CutObjectData(apple.GetComponent<Skimcut.Engine.Physics.BoxCollider>()!);
+        _ = view.RentCutObjectPiece(5f, apple.SharedMesh!, data, CancellationToken.None);
+        var piece = ActivePieces().Single();
+        float Share() => piece.Transform.LocalScale.X / 0.8f;
+
+        _play.Seconds(4.4f);
+        Assert.Equal(1f, Share(), 5);
+        _play.Seconds(0.3f);
+        Assert.InRange(Share(), 0.3f, 0.8f);
+        _play.Seconds(0.25f);
+        Assert.InRange(Share(), 0.04f, 0.1f);
+        Assert.Contains(piece, ActivePieces());
+        _play.Seconds(0.1f);
+        Assert.DoesNotContain(piece, ActivePieces());
+
+        // The next rent of the same piece starts at its full size again.
+        _ = view.RentCutObjectPiece(5f, apple.SharedMesh!, data, CancellationToken.None);
+        Assert.Same(piece, ActivePieces().Single());
+        _play.Steps(2);
+        Assert.Equal(1f, Share(), 5);
+    }
+
+    [Fact]
     public void EarlyReturnedPiece_RentedAgain_IsNotTakenBackByItsOldTimer()
     {
         _play.Steps();
