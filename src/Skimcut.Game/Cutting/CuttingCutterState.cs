@@ -16,8 +16,8 @@ namespace Skimcut.Game.Cutting;
 /// <summary>
 /// The cutter at work: the height keys step the cutting plane, and each time the blade leaves an object
 /// tagged "CutObject" the object is sliced just below the set height. The lower part stays with a cap, the
-/// upper part flies off as a piece; a plane that misses the object removes it whole as one piece. The exit
-/// subscription lives as long as the view, whatever state is current.
+/// upper part flies off as a piece (an open surface is cut without a cap); a plane that misses the object
+/// removes it whole as one piece. The exit subscription lives as long as the view, whatever state is current.
 /// </summary>
 public sealed class CuttingCutterState : CutterStateBase
 {
@@ -63,9 +63,10 @@ public sealed class CuttingCutterState : CutterStateBase
         var body = view.Position;
         var anchor = new Vector3(body.X, model.ResetPosition.Y - PlaneOffsetBelowHeight, body.Z);
         var crossSection = model.CrossSectionMaterial;
+        var capped = data.transform.SceneObject.GetComponent<OpenSurface>() is null;
         var meshes = model.Meshes;
         Mesh? reuseFront = meshes.Take(), reuseBack = meshes.Take();
-        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, true, crossSection is not null, reuseFront, reuseBack);
+        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, capped, capped && crossSection is not null, reuseFront, reuseBack);
 
         var lifeTime = model.CutObjectPieceLifeTime;
         if (front is null || back is null)
@@ -79,7 +80,7 @@ public sealed class CuttingCutterState : CutterStateBase
         else
         {
             meshes.Made(front, back);
-            data.SetMesh(front, data.Material, crossSection);
+            data.SetMesh(front, data.Material, capped ? crossSection : null);
             // The object no longer draws its previous mesh.
             meshes.Release(mesh);
             piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token, meshes.Release));

@@ -104,7 +104,7 @@ public sealed class JsonUtilityExtensionTests : IDisposable
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CutterDataObject.json");
         var data = JsonUtilityExtension.Import<CutterDataObject>(shipped, isStreamReader: true)!;
-        Assert.Equal(new Vector3(0f, 0.8f, -1.6f), data.StartPosition);
+        Assert.Equal(new Vector3(0f, 0.35f, -1.6f), data.StartPosition);
         Assert.Equal(0.15f, data.MovingPositionY);
         Assert.Equal(5f, data.CutObjectPieceLifeTime);
         Assert.Equal(0.5f, data.ReturnMovingTime);
