@@ -30,6 +30,9 @@ public static partial class MeshCut
     private const float NormalizeTolerance = 1e-5f;
     // A cut-line piece shorter than this share of the mesh's size is rounding noise: it has no direction.
     private const float PieceLengthTolerance = 1e-7f;
+    // A vertex nearer the plane than this share of the mesh's largest coordinate lies on it: a plane meant to pass
+    // through a ring of vertices misses some of them by rounding alone, and cutting there would leave slivers.
+    private const float OnPlaneShare = 1e-6f;
 
     internal static Mesh? _targetMesh;
     internal static Vector3[] _targetVertices = [];
@@ -40,6 +43,10 @@ public static partial class MeshCut
     internal static Vector3 _anchor;
     /// <summary>Pieces shorter than this (scaled by the mesh's size) count as having no direction.</summary>
     internal static float _pieceLengthTolerance;
+    /// <summary>Vertices within this distance of the plane lie on it (and are back); see <see cref="OnPlaneShare"/>.</summary>
+    internal static float _onPlaneTolerance;
+    /// <summary>Back vertices that lie behind the plane, not on it.</summary>
+    internal static int _strictlyBackCount;
     internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
     internal static bool[] _isFront = _isFront_List.unsafe_array;
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
@@ -149,6 +156,8 @@ public static partial class MeshCut
         _anchor = anchor;
         _planeValue = Vector3.Dot(anchor, _planeNormal);
         _pieceLengthTolerance = PieceLengthTolerance * MaxAbs(targetMesh.Bounds.Size);
+        var bounds = targetMesh.Bounds;
+        _onPlaneTolerance = OnPlaneShare * MathF.Max(MaxAbs(bounds.Min), MaxAbs(bounds.Max));
         if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
         {
             Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");
@@ -173,7 +182,9 @@ public static partial class MeshCut
         }
         _trackedArray_List.unsafe_count = n;
         _isFront_List.unsafe_count = n;
-        if (_frontBodyCount == 0 || _backBodyCount == 0)
+        // A plane that meets the mesh only along its surface (every vertex in front or on the plane, or none in
+        // front) splits nothing: a half of no thickness would be only a cap.
+        if (_frontBodyCount == 0 || _strictlyBackCount == 0)
         {
             // A full cut finds a bad index as it goes; a miss never reads the indices, so look for one here.
             var bad = SubMeshWithIndexOutside(targetMesh, n);
@@ -309,7 +320,11 @@ public static partial class MeshCut
         return null;
     }
 
-    /// <summary>Sides and per-side indices of the input vertices; on the plane (or NaN) counts as back.</summary>
+    /// <summary>
+    /// Sides and per-side indices of the input vertices. A vertex on the plane (within the tolerance, or NaN)
+    /// counts as back; where a front triangle uses it, the front gets a copy of it as a cut vertex, so it ends
+    /// in both halves.
+    /// </summary>
     private static void ClassifyVertices(int n, Vector3 anchor) => ClassifyVertices<SideOnly>(n, anchor, default, default);
 
     /// <summary>As <see cref="ClassifyVertices(int, Vector3)"/>, copying each vertex straight into its side's arrays as it goes.</summary>
@@ -362,8 +377,10 @@ public static partial class MeshCut
         }
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
+        var tolerance = _onPlaneTolerance;
         var frontCount = 0;
         var backCount = 0;
+        var strictlyBack = 0;
         // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
         // min and max; the halves are joined at the end (min and max do not depend on the order).
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
@@ -372,7 +389,7 @@ public static partial class MeshCut
         {
             var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
-            var front = s > 0f;
+            var front = s > tolerance;
             Unsafe.Add(ref isFront, k) = front;
             if (front)
             {
@@ -398,6 +415,7 @@ public static partial class MeshCut
             else
             {
                 var at = backCount++;
+                strictlyBack += s < -tolerance ? 1 : 0;
                 Unsafe.Add(ref tracked, k) = at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
@@ -421,6 +439,7 @@ public static partial class MeshCut
             Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
+        _strictlyBackCount = strictlyBack;
     }
 
     /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
@@ -553,14 +572,15 @@ public static partial class MeshCut
     /// <summary>
     /// The vertex where the plane crosses the edge from front vertex <paramref name="f"/> to back vertex
     /// <paramref name="b"/>. A back end lying exactly on the plane is the crossing itself: every edge into it
-    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex.
+    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within
+    /// the tolerance counts as on the plane, so that rounding never leaves a sliver next to it.
     /// </summary>
     private static NewVertex MakeCutVertex(int f, int b)
     {
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
-        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) == 0f)
+        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance)
             return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], 1f, pb, f, b).OnPlane();
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
