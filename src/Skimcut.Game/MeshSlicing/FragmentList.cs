@@ -107,16 +107,16 @@ internal sealed class FragmentList
         return fragment.SetNew(_vertex0, _vertex1, _twoPointsInFrontSide, _KEY_CUTLINE, _submesh, this);
     }
 
-    public Point MakePoint(int index)
+    public Point MakePoint(int index, int input)
     {
         pointRepository.AddOnlyCount();
         var point = pointRepository.Top;
         if (point is null)
         {
-            point = new Point(index);
+            point = new Point(index, input);
             pointRepository.Top = point;
             return point;
         }
-        return point.SetNew(index);
+        return point.SetNew(index, input);
     }
 }

@@ -158,6 +158,8 @@ public static partial class MeshCut
         _pieceLengthTolerance = PieceLengthTolerance * MaxAbs(targetMesh.Bounds.Size);
         var bounds = targetMesh.Bounds;
         _onPlaneTolerance = OnPlaneShare * MathF.Max(MaxAbs(bounds.Min), MaxAbs(bounds.Max));
+        // A box that is not a number (a vertex that is not one) leaves only the exact plane.
+        if (!float.IsFinite(_onPlaneTolerance)) _onPlaneTolerance = 0f;
         if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
         {
             Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");

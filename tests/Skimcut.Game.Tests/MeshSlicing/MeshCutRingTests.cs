@@ -10,12 +10,16 @@ namespace Skimcut.Game.Tests.MeshSlicing;
 /// <summary>Planes through whole rings of vertices, straight or meeting the ring at a slant.</summary>
 public sealed class MeshCutRingTests
 {
-    /// <summary>Upright, and turned a few degrees so that the plane crosses the ring through one or two of its vertices.</summary>
-    public static readonly Vector3[] Tilts = [Vector3.Zero, new(3f, 0, 0), new(2f, 30f, -4f)];
+    /// <summary>
+    /// Upright, and tilted (degrees) about the level line from the mesh's axis through the plane's vertex, so
+    /// that the plane crosses the ring at a slant through that vertex and the one opposite; by less than the
+    /// sphere's ring spacing, so that it passes no other vertex closely.
+    /// </summary>
+    public static readonly float[] Tilts = [0f, 1.5f, -2.5f];
 
-    public static TheoryData<RingFixtures.RingCase, Vector3, bool> Cases()
+    public static TheoryData<RingFixtures.RingCase, float, bool> Cases()
     {
-        var data = new TheoryData<RingFixtures.RingCase, Vector3, bool>();
+        var data = new TheoryData<RingFixtures.RingCase, float, bool>();
         foreach (var c in RingFixtures.All())
             foreach (var tilt in Tilts)
                 foreach (var down in new[] { true, false })
@@ -25,11 +29,29 @@ public sealed class MeshCutRingTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void CutMesh_ClosesBothHalves_WhenThePlanePassesThroughARingOfVertices(RingFixtures.RingCase c, Vector3 tilt, bool down)
+    public void CutMesh_ClosesBothHalves_WhenThePlanePassesThroughARingOfVertices(RingFixtures.RingCase c, float tilt, bool down)
     {
         var transform = SceneObject.CreateTemplate("target").Transform;
-        transform.LocalEulerAngles = tilt;
-        AssertClosedHalves(c.Mesh, transform, transform.TransformPoint(c.Vertex), down ? -Vector3.UnitY : Vector3.UnitY);
+        var level = new Vector3(c.Vertex.X, 0, c.Vertex.Z);
+        var axis = level.LengthSquared() > 0 ? Vector3.Normalize(level) : Vector3.UnitX;
+        transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, tilt * MathF.PI / 180);
+        var anchor = transform.TransformPoint(c.Vertex);
+        var normal = down ? -Vector3.UnitY : Vector3.UnitY;
+        Assert.False(PassesAVertexClosely(c.Mesh, transform, anchor, normal));
+        AssertClosedHalves(c.Mesh, transform, anchor, normal);
+    }
+
+    /// <summary>
+    /// Some vertex is near the plane but not on it (between a millionth and 3e-4 of the mesh's size, in its own
+    /// space). Such a plane must cut a tiny tip off the vertex's triangles, which no slicer can avoid and
+    /// which is not what these checks are about: their vertices are on the plane or clear of it.
+    /// </summary>
+    internal static bool PassesAVertexClosely(Mesh mesh, Transform transform, Vector3 anchor, Vector3 normal)
+    {
+        var localNormal = Vector3.Normalize(transform.InverseTransformDirection(normal) * transform.LocalScale);
+        var localAnchor = transform.InverseTransformPoint(anchor);
+        var size = mesh.Bounds.Size.Length();
+        return mesh.Vertices.Any(v => MathF.Abs(Vector3.Dot(localNormal, v - localAnchor)) is var d && d > 1e-6f * size && d < 3e-4f * size);
     }
 
     /// <summary>
@@ -37,6 +59,25 @@ public sealed class MeshCutRingTests
     /// below 1e-7 of the mesh's surface, volumes adding up to the whole and caps of the section's area, all
     /// within 1e-4.
     /// </summary>
+    [Fact]
+    public void CutMesh_DoesNotSplitAStump_PassedAgainAtTheHeightOfItsCap()
+    {
+        // As in play: a tilted, scaled object cut by the blade, then passed again with the blade where it was.
+        var transform = SceneObject.CreateTemplate("target").Transform;
+        transform.LocalPosition = new Vector3(0.4f, 0.5f, -0.3f);
+        transform.LocalEulerAngles = new Vector3(0, 37f, 0);
+        transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
+        var anchor = new Vector3(0.35f, 0.55f, -0.2f);
+        foreach (var mesh in new[] { TestMeshes.CappedCylinder(24, 7), TestMeshes.UvSphere(16, 16), TestMeshes.Torus(1f, 0.3f, 24, 8, 0.5f) })
+        {
+            var (stump, _) = MeshCut.CutMesh(mesh, transform, anchor, -Vector3.UnitY, true, false);
+            Assert.NotNull(stump);
+            Assert.Equal((null, null), MeshCut.CutMesh(stump, transform, anchor, -Vector3.UnitY, true, true));
+            // A little lower it is cut as any mesh is.
+            AssertClosedHalves(stump, transform, anchor - new Vector3(0, 0.05f, 0), -Vector3.UnitY);
+        }
+    }
+
     internal static void AssertClosedHalves(Mesh mesh, Transform transform, Vector3 anchor, Vector3 normal)
     {
         var (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true);

@@ -26,13 +26,6 @@ public static class ClosedHalfChecks
             }
         }
         var slivers = areas.Count(a => a < minArea);
-        if (Environment.GetEnvironmentVariable("SLIVERS") is not null)
-            for (int s2 = 0, i = 0; s2 < mesh.SubMeshCount; s2++)
-            {
-                var t = mesh.GetTriangles(s2);
-                for (var k = 0; k + 2 < t.Length; k += 3, i++)
-                    if (areas[i] < minArea) Console.Error.WriteLine($"sliver sub {s2} area {areas[i]:E2}: {v[t[k]]} {v[t[k + 1]]} {v[t[k + 2]]} idx {t[k]} {t[k+1]} {t[k+2]}");
-            }
         var bad = uses.Where(e => e.Value != 1 || uses.GetValueOrDefault((e.Key.Item2, e.Key.Item1)) != 1).ToList();
         return (bad.Count, slivers, bad.Count > 0 ? $"edge {bad[0].Key} used {bad[0].Value}×, back {uses.GetValueOrDefault((bad[0].Key.Item2, bad[0].Key.Item1))}×" : "");
     }

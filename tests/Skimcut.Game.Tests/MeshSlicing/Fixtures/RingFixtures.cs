@@ -32,6 +32,8 @@ public static class RingFixtures
             var sphere = TestMeshes.UvSphere(rings, rings);
             // The equator ring is row rings / 2 of the grid, whose first vertex follows the pole row.
             yield return ($"sphere of {rings} rings at its equator", sphere, sphere.Vertices[rings / 2 * (rings + 1)]);
+            // The equator misses the centre by rounding: the plane through the box's centre meets the ring just so.
+            yield return ($"sphere of {rings} rings through its centre", sphere, sphere.Bounds.Center);
         }
         // Eight stacked rings; the end rings are where the plane only meets the surface.
         var cake = TestMeshes.CappedCylinder(24, 7);
