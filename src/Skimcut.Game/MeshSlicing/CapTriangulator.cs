@@ -239,11 +239,14 @@ internal sealed class CapTriangulator
 
     private const int MaxRelaxedRounds = 8;
 
-    /// <summary>The corner at <paramref name="b"/> turns by less than a sine of 1e-5: a triangle there would be a sliver.</summary>
+    /// <summary>
+    /// The corner at <paramref name="b"/> turns by less than a sine of 1e-3: a triangle there would be a sliver.
+    /// The cut points of one flat face lie on a line only to rounding, which a short piece turns into sines of 1e-5.
+    /// </summary>
     private bool IsThin(int a, int b, int c, double turn)
     {
         double ux = _x[a] - _x[b], uy = _y[a] - _y[b], wx = _x[c] - _x[b], wy = _y[c] - _y[b];
-        return turn * turn < 1e-10 * (ux * ux + uy * uy) * (wx * wx + wy * wy);
+        return turn * turn < 1e-6 * (ux * ux + uy * uy) * (wx * wx + wy * wy);
     }
 
     private void Emit(int a, int b, int c, UnsafeList<int> triangles)

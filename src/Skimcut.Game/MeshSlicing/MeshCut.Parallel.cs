@@ -68,6 +68,7 @@ public static partial class MeshCut
         }
         SlicerWorkers.Run(_chunkCount, CopyVerticesChunk);
         (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        _bodyBoxesKnown = true;
         _frontBodyCount = front;
         _backBodyCount = back;
         _strictlyBackCount = strictlyBack;

@@ -59,8 +59,10 @@ public static partial class MeshCut
     // The input vertices of each side go straight from the input into the result arrays; these lists hold
     // only what follows them (cut vertices, then cap vertices), so no vertex is copied twice.
     internal static int _frontBodyCount, _backBodyCount;
-    // Each side's box, grown in output order while the vertices are sided, so the results need no extra pass.
+    // Each side's box over its input vertices: grown while siding on the parallel path, else found once the
+    // bodies are in place (see PointBox).
     internal static Vector3 _frontMin, _frontMax, _backMin, _backMax;
+    internal static bool _bodyBoxesKnown;
     internal static readonly UnsafeList<Vector3> _frontVertices = new(SIZE), _backVertices = new(SIZE);
     internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
     internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
@@ -383,10 +385,6 @@ public static partial class MeshCut
         var frontCount = 0;
         var backCount = 0;
         var strictlyBack = 0;
-        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
-        // min and max; the halves are joined at the end (min and max do not depend on the order).
-        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
         for (var k = 0; k < n; k++)
         {
             var v = Unsafe.Add(ref vertices, k);
@@ -403,16 +401,6 @@ public static partial class MeshCut
                     Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
                     Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
                 }
-                if ((k & 1) == 0)
-                {
-                    frontMin = Vector3.Min(frontMin, v);
-                    frontMax = Vector3.Max(frontMax, v);
-                }
-                else
-                {
-                    frontMinOdd = Vector3.Min(frontMinOdd, v);
-                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
-                }
             }
             else
             {
@@ -425,20 +413,11 @@ public static partial class MeshCut
                     Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
                     Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
                 }
-                if ((k & 1) == 0)
-                {
-                    backMin = Vector3.Min(backMin, v);
-                    backMax = Vector3.Max(backMax, v);
-                }
-                else
-                {
-                    backMinOdd = Vector3.Min(backMinOdd, v);
-                    backMaxOdd = Vector3.Max(backMaxOdd, v);
-                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
-            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
+        // The boxes are found afterwards, in one streaming pass over each side's copied vertices: kept here, they
+        // would cost the loop more than the rest of its work.
+        _bodyBoxesKnown = false;
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
         _strictlyBackCount = strictlyBack;
