@@ -112,9 +112,11 @@ internal sealed class Fragment
             cur = cur.next;
         }
 
-        // A piece whose both ends are one vertex on the plane has no length: nothing to cap.
-        if (MeshCut._makeCutSurface && vertex0.VertexKey != vertex1.VertexKey)
-            MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
+        // A piece whose both ends are one vertex on the plane has no length: nothing to cap. One along an edge on
+        // the plane waits to see whether the triangle beyond that edge gives it back.
+        if (!MeshCut._makeCutSurface || vertex0.VertexKey == vertex1.VertexKey) return;
+        if (vertex0.onPlane && vertex1.onPlane) MeshCut.onPlaneEdges.Add(vertex0.position, vertex1.position);
+        else MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
     }
 
     /// <summary>

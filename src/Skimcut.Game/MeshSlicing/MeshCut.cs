@@ -55,6 +55,7 @@ public static partial class MeshCut
     internal static readonly CutVertexTable newVertexDic = new();
     internal static readonly FragmentList fragmentList = new();
     internal static readonly RoopFragmentCollection roopCollection = new();
+    internal static readonly OnPlaneEdges onPlaneEdges = new();
 
     // The input vertices of each side go straight from the input into the result arrays; these lists hold
     // only what follows them (cut vertices, then cap vertices), so no vertex is copied twice.
@@ -140,6 +141,7 @@ public static partial class MeshCut
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
         roopCollection.Clear();
+        onPlaneEdges.Clear();
         fragmentList.Clear();
         _frontVertices.Clear(SIZE);
         _frontNormals.Clear(SIZE);
@@ -209,6 +211,7 @@ public static partial class MeshCut
 
         newVertexDic.Reset(fragmentList.VertexCount);
         fragmentList.MakeTriangle();
+        onPlaneEdges.AddTo(roopCollection);
 
         if (makeCutSurface)
         {

@@ -59,6 +59,28 @@ public sealed class MeshCutRingTests
     /// below 1e-7 of the mesh's surface, volumes adding up to the whole and caps of the section's area, all
     /// within 1e-4.
     /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CutMesh_CapsOnlyTheSection_WhenAnotherShellTouchesThePlaneAlongARing(bool down)
+    {
+        // A ring torus whose top ring lies on the plane, below it (in front for a downward normal), beside a
+        // sphere the plane cuts: the ring is no edge of the section, from whichever side.
+        var sphere = TestMeshes.UvSphere(16, 24);
+        var torus = TestMeshes.Torus(2.5f, 0.3f, 24, 8);
+        var b = new MeshBuilder();
+        foreach (var (mesh, offset) in new[] { (sphere, new Vector3(0, 0.1f, 0)), (torus, new Vector3(0, -0.3f, 0)) })
+        {
+            var first = b.VertexCount;
+            for (var k = 0; k < mesh.VertexCount; k++) b.Vertex(mesh.Vertices[k] + offset, mesh.Normals[k], mesh.Uv[k]);
+            var t = mesh.GetTriangles(0);
+            for (var k = 0; k < t.Length; k += 3) b.Triangle(first + t[k], first + t[k + 1], first + t[k + 2]);
+        }
+        var both = b.ToMesh("sphere and torus");
+        Assert.Equal(0f, both.Vertices[sphere.VertexCount + 2].Y);
+        AssertClosedHalves(both, SceneObject.CreateTemplate("target").Transform, Vector3.Zero, down ? -Vector3.UnitY : Vector3.UnitY);
+    }
+
     [Fact]
     public void CutMesh_DoesNotSplitAStump_PassedAgainAtTheHeightOfItsCap()
     {
