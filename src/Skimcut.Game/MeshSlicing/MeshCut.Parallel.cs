@@ -132,7 +132,7 @@ public static partial class MeshCut
             }
             else
             {
-                tracked[k] = back;
+                tracked[k] = ~back;
                 (bv[back], bn[back], bu[back]) = (vertices[k], normals[k], uvs[k]);
                 back++;
             }
@@ -218,7 +218,7 @@ public static partial class MeshCut
             }
             else if (corners == 0)
             {
-                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (~tracked[i0], ~tracked[i1], ~tracked[i2]);
                 bc += 3;
             }
             else

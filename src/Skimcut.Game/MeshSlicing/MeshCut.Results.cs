@@ -89,7 +89,6 @@ public static partial class MeshCut
 
     private static void CopyBodies(SideArrays front, SideArrays back)
     {
-        var isFront = _isFront;
         var tracked = _trackedArray;
         var sourceVertices = _targetVertices;
         var sourceNormals = _targetNormals;
@@ -97,8 +96,9 @@ public static partial class MeshCut
         var n = _isFront_List.unsafe_count;
         for (var k = 0; k < n; k++)
         {
-            var side = isFront[k] ? front : back;
             var at = tracked[k];
+            var side = at >= 0 ? front : back;
+            if (at < 0) at = ~at;
             side.Vertices[at] = sourceVertices[k];
             side.Normals[at] = sourceNormals[k];
             side.UVs[at] = sourceUVs[k];

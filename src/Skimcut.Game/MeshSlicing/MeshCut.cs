@@ -49,6 +49,10 @@ public static partial class MeshCut
     internal static int _strictlyBackCount;
     internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
     internal static bool[] _isFront = _isFront_List.unsafe_array;
+    /// <summary>
+    /// Per input vertex, its index in its side's list: as it is for a front vertex, complemented (~index, so
+    /// negative) for a back one, so that the triangle loop reads sides and indices in one load.
+    /// </summary>
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
     internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
     internal static bool _makeCutSurface;
@@ -356,12 +360,11 @@ public static partial class MeshCut
     {
         // As hot as the triangle loop, so without bounds checks: every array here holds at least n entries
         // (the input's were validated, the side arrays were sized to n).
-        if (_targetVertices.Length < n || _isFront.Length < n || _trackedArray.Length < n
+        if (_targetVertices.Length < n || _trackedArray.Length < n
             || typeof(TMode) == typeof(CopyToSides)
             && (_targetNormals.Length < n || _targetUVs.Length < n || frontArrays.Count < n || backArrays.Count < n))
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
         ref var vertices = ref MemoryMarshal.GetArrayDataReference(_targetVertices);
-        ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var normals = ref Unsafe.NullRef<Vector3>();
         ref var uvs = ref Unsafe.NullRef<Vector2>();
@@ -392,9 +395,7 @@ public static partial class MeshCut
         {
             var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
-            var front = s > tolerance;
-            Unsafe.Add(ref isFront, k) = front;
-            if (front)
+            if (s > tolerance)
             {
                 var at = frontCount++;
                 Unsafe.Add(ref tracked, k) = at;
@@ -409,7 +410,7 @@ public static partial class MeshCut
             {
                 var at = backCount++;
                 strictlyBack += s < -tolerance ? 1 : 0;
-                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref tracked, k) = ~at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref bv, at) = v;
@@ -436,11 +437,10 @@ public static partial class MeshCut
         // against n (the side and tracking arrays hold at least n) before it is used, and each side's list
         // holds at least as many slots as there are indices.
         if (length > indices.Length || front.unsafe_array.Length < length || back.unsafe_array.Length < length
-            || _isFront.Length < n || _trackedArray.Length < n)
+            || _trackedArray.Length < n)
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
         if (_cutInParallel) return CutSubMeshInParallel(indices, length, submesh, front, back);
         ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
-        ref var side = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(_isFront));
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
         ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
@@ -450,24 +450,25 @@ public static partial class MeshCut
         {
             int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
-            var frontCorners = Unsafe.Add(ref side, i0) + Unsafe.Add(ref side, i1) + Unsafe.Add(ref side, i2);
-            if (frontCorners == 3)
+            int c0 = Unsafe.Add(ref tracked, i0), c1 = Unsafe.Add(ref tracked, i1), c2 = Unsafe.Add(ref tracked, i2);
+            // The sign is the side: all three non-negative is a front triangle, all three negative a back one.
+            if ((c0 | c1 | c2) >= 0)
             {
-                Unsafe.Add(ref frontOut, fc) = Unsafe.Add(ref tracked, i0);
-                Unsafe.Add(ref frontOut, fc + 1) = Unsafe.Add(ref tracked, i1);
-                Unsafe.Add(ref frontOut, fc + 2) = Unsafe.Add(ref tracked, i2);
+                Unsafe.Add(ref frontOut, fc) = c0;
+                Unsafe.Add(ref frontOut, fc + 1) = c1;
+                Unsafe.Add(ref frontOut, fc + 2) = c2;
                 fc += 3;
             }
-            else if (frontCorners == 0)
+            else if ((c0 & c1 & c2) < 0)
             {
-                Unsafe.Add(ref backOut, bc) = Unsafe.Add(ref tracked, i0);
-                Unsafe.Add(ref backOut, bc + 1) = Unsafe.Add(ref tracked, i1);
-                Unsafe.Add(ref backOut, bc + 2) = Unsafe.Add(ref tracked, i2);
+                Unsafe.Add(ref backOut, bc) = ~c0;
+                Unsafe.Add(ref backOut, bc + 1) = ~c1;
+                Unsafe.Add(ref backOut, bc + 2) = ~c2;
                 bc += 3;
             }
             else
             {
-                Sepalate(Unsafe.Add(ref side, i0) != 0, Unsafe.Add(ref side, i1) != 0, Unsafe.Add(ref side, i2) != 0, i0, i1, i2, submesh);
+                Sepalate(c0 >= 0, c1 >= 0, c2 >= 0, i0, i1, i2, submesh);
             }
         }
         front.unsafe_count = fc;
@@ -565,11 +566,11 @@ public static partial class MeshCut
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance)
-            return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], 1f, pb, f, b).OnPlane();
+            return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], 1f, pb, f, b).OnPlane();
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
         var tc = Math.Clamp(t, 0f, 1f);
         var position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
-        return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], t, position, f, b);
+        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b);
     }
 }
