@@ -33,12 +33,14 @@ internal sealed class FragmentList
             // Pieces of different sub-meshes never merge: each keeps its triangles in its own sub-mesh.
             if (entry.KEY_CUTLINE != KEY_CUTLINE || entry.submesh != current.submesh || !entry.HasSameDirection(current)) continue;
             Fragment earlier, later;
-            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX)
+            // A vertex on the plane is a corner of the back part whatever the front does: merging across it
+            // would leave it out of the front's fans and the cap, and the halves would no longer meet there.
+            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX && !current.vertex0.onPlane)
             {
                 earlier = entry;
                 later = current;
             }
-            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX)
+            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX && !current.vertex1.onPlane)
             {
                 earlier = current;
                 later = entry;

@@ -11,8 +11,14 @@ namespace Skimcut.Game.MeshSlicing;
 /// </summary>
 public static partial class MeshCut
 {
-    /// <summary>Meshes with at least this many triangles are cut on several threads (when both results are refilled).</summary>
-    internal static int ParallelTriangleThreshold = 200_000;
+    /// <summary>
+    /// Meshes with at least this many triangles are cut on several threads (when both results are refilled).
+    /// Measured side by side on the development machine (15 cores, busy with other work): below about 600k
+    /// triangles the extra passes and hand-overs cost more than the shared work saves (at 200k the shared cut
+    /// took 1.3 ms to the single thread's 1.1 ms), at 600k they break even, at 1M the shared cut is as fast
+    /// at the median and faster at the tenth percentile.
+    /// </summary>
+    internal static int ParallelTriangleThreshold = 800_000;
 
     private const int MaxChunks = 64;
     private const int ChunkTarget = 16_384;

@@ -17,6 +17,10 @@ namespace Skimcut.Game.MeshSlicing;
 /// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
 /// Refilling both meshes of a large input shares the passes over its vertices and triangles out to a few
 /// worker threads, with results identical to a single thread's. Called from the main thread only; not reentrant.
+/// A vertex on the plane (to within a rounding distance) counts as back and is kept by the back part as it
+/// is; every front triangle that uses it gets one shared copy of it in the front part, so it ends in both
+/// halves and neither is left open there. A plane that meets the mesh only along its surface (no vertex
+/// behind it, or none in front) splits nothing: no half of no thickness is made.
 /// </summary>
 public static partial class MeshCut
 {
@@ -82,7 +86,7 @@ public static partial class MeshCut
     /// <summary>
     /// Cuts <paramref name="targetMesh"/> by the plane through <paramref name="planeAnchorPoint"/> with normal
     /// <paramref name="planeNormalDirection"/> (both in world space). Returns both parts, or neither when the
-    /// plane misses the mesh, the normal is zero, or the input is malformed (logged). With
+    /// plane misses the mesh or meets it only along its surface, the normal is zero, or the input is malformed (logged). With
     /// <paramref name="makeCutSurface"/> both parts are closed by a cap; <paramref name="addNewMeshIndices"/>
     /// gives the cap a sub-mesh of its own when the input has one sub-mesh (with more, the cap joins the last).
     /// The results are new meshes owned by the caller.

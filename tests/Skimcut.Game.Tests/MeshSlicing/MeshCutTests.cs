@@ -189,6 +189,20 @@ public sealed class MeshCutTests
     }
 
     [Fact]
+    public void CutMesh_MergesNoPiecesAcrossAVertexOnThePlane()
+    {
+        // A flat patch whose middle row lies on the plane; the two front triangles' pieces run on in one direction
+        // through the middle vertex, which the back part keeps as a corner.
+        var mesh = Mesh([new(1, -1, 0), new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(1, 1, 0)], [0, 2, 1, 0, 3, 2, 4, 1, 2, 4, 2, 3]);
+        var (front, back) = Cut(mesh, Vector3.Zero, Down);
+
+        Assert.Equal(2, front.GetTriangles(0).Length / 3);
+        Assert.Contains(new Vector3(1, 0, 0), front.GetTriangles(0).Select(i => front.Vertices[i]));
+        Assert.Equal(1f, Area(front), 5);
+        Assert.Equal(2, back.GetTriangles(0).Length / 3);
+    }
+
+    [Fact]
     public void CutMesh_CutsEverySubMesh_AndPutsTheCapInTheLast_WhenTheInputAlreadyHasACap()
     {
         var (first, _) = Cut(TestMeshes.Box(Vector3.One), new Vector3(0, 0.1f, 0), Down);
