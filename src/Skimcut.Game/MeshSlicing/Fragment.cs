@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skimcut.Game.MeshSlicing;
 
 /// <summary>
@@ -125,7 +127,7 @@ internal sealed class Fragment
     /// vertices in line with the fan's vertex); then the split nearest the middle that gives none. Triangle i
     /// (of chain vertices i − 1 and i) fans around the start when i is at most the split, else around the end.
     /// </summary>
-    private static int FanSplit(Point first, int count, System.Numerics.Vector3 start, System.Numerics.Vector3 end)
+    private static int FanSplit(Point first, int count, Vector3 start, Vector3 end)
     {
         var middle = count / 2;
         if (count < 3) return middle;
@@ -143,11 +145,11 @@ internal sealed class Fragment
     }
 
     /// <summary>The three points lie on one line, to rounding: the sine of the angle at <paramref name="c"/> is below 1e-6.</summary>
-    private static bool IsFlat(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c)
+    private static bool IsFlat(Vector3 a, Vector3 b, Vector3 c)
     {
         var u = a - c;
         var w = b - c;
-        var cross = System.Numerics.Vector3.Cross(u, w).LengthSquared();
+        var cross = Vector3.Cross(u, w).LengthSquared();
         return cross <= 1e-12f * u.LengthSquared() * w.LengthSquared();
     }
 
