@@ -38,9 +38,21 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     {
         _options = options ?? new RaylibWindowOptions();
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        GlLibraries.KeepLoaded();
+        using (var display = DisplayCheck.Hold(null, out var reason))
+        {
+            if (reason is not null) throw new WindowUnavailableException(reason);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+            using (RaylibLog.DuringPlatformStart())
+            {
+                InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+            }
+        }
+        if (!IsWindowReady())
+        {
+            CloseWindow();
+            throw new WindowUnavailableException("the window system did not start (the log above has its reason)");
+        }
         SetExitKey(KeyboardKey.Escape);
         _font = new UiFont();
         _scene = new SceneRenderer(_meshes, _textures, _options.Shadows) { WorldTexts = new WorldTextPass(_font) };

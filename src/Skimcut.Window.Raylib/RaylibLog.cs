@@ -16,6 +16,9 @@ internal static unsafe class RaylibLog
 
     [ThreadStatic] private static string? _quietPrefix;
 
+    private static bool _startingPlatform;
+    private static bool _glEverLoaded;
+
     public static void Install()
     {
         if (_installed) return;
@@ -43,6 +46,36 @@ internal static unsafe class RaylibLog
         public void Dispose() => _quietPrefix = _previous;
     }
 
+    /// <summary>
+    /// While the scope lasts, a window-system start that fails is caught as it is reported. Raylib goes on to
+    /// use GL regardless; once a window has existed the pinned GL entry points make that harmless, but before the
+    /// first one they are unset and the next call would crash the process, so the run ends here with its reason.
+    /// </summary>
+    public static PlatformStart DuringPlatformStart()
+    {
+        _startingPlatform = true;
+        return new PlatformStart();
+    }
+
+    public readonly struct PlatformStart : IDisposable
+    {
+        public void Dispose()
+        {
+            _startingPlatform = false;
+            if (IsWindowReady()) _glEverLoaded = true;
+        }
+    }
+
+    /// <summary>The process's exit code when the window system fails before GL was ever set up.</summary>
+    public const int NoWindowExitCode = 2;
+
+    private static void OnPlatformStartMessage(string text)
+    {
+        if (!_startingPlatform || _glEverLoaded || !text.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return;
+        Log.Error("Could not open the window: the window system did not start (" + text + ")");
+        Environment.Exit(NoWindowExitCode);
+    }
+
     /// <summary>Maps a message to the engine's level; what is below a warning is information.</summary>
     internal static LogLevel LevelOf(TraceLogLevel level, string text) => level switch
     {
@@ -65,6 +98,7 @@ internal static unsafe class RaylibLog
                 case LogLevel.Warning: Log.Warning(message); break;
                 default: Log.Info(message); break;
             }
+            OnPlatformStartMessage(text);
         }
         catch (Exception)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Skimcut.Window.Raylib;
 
 namespace Skimcut.Backends.Tests;
 
@@ -31,49 +32,60 @@ internal static partial class XvfbDisplay
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
 
+    /// <summary>How long a display may take to accept its first connection on a machine under load.</summary>
+    private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
+
     private static string? Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return existing;
-        for (var n = 91; n < 120; n++)
+        if (!string.IsNullOrEmpty(existing)) return AcceptsConnections(existing, () => false) ? existing : null;
+        Process? server;
+        try
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            Process? server;
-            try
+            // The server picks a free display itself and names it on the pipe once it listens, so two test runs
+            // never race for a number. Without -noreset it would reset each time one test's window closed and
+            // refuse the next test's window while it did.
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x1280x24 -nolisten tcp")
             {
-                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null; // Xvfb is not installed.
-            }
-            if (server is null) return null;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (var wait = 0; wait < 100 && !server.HasExited; wait++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    // Another test run may have taken the number between the look and the start: the socket is
-                    // then its server's, and ours gives up at once. Using that display would crash our windows
-                    // when the other run stops its server.
-                    Thread.Sleep(300);
-                    if (server.HasExited) break;
-                    _server = server;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return $":{n}";
-                }
-                Thread.Sleep(100);
-            }
-            if (!server.HasExited) server.Kill();
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
         }
-        return null;
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // Xvfb is not installed.
+        }
+        if (server is null) return null;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartDeadline) || !int.TryParse(line.Result, out var number))
+        {
+            if (!server.HasExited) server.Kill();
+            return null;
+        }
+        var display = $":{number}";
+        if (!AcceptsConnections(display, () => server.HasExited))
+        {
+            if (!server.HasExited) server.Kill();
+            return null;
+        }
+        _server = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return display;
+    }
+
+    /// <summary>Asks the display for a connection until it gives one, the deadline passes or the server is gone.</summary>
+    private static bool AcceptsConnections(string display, Func<bool> serverGone)
+    {
+        var deadline = DateTime.UtcNow + StartDeadline;
+        while (DisplayCheck.WhyNoWindow(display) is not null)
+        {
+            if (DateTime.UtcNow >= deadline || serverGone()) return false;
+            Thread.Sleep(20); // the interval between polls, not a wait that stands in for readiness
+        }
+        return true;
     }
 
     private static void Stop()
