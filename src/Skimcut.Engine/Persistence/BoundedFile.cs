@@ -83,7 +83,7 @@ public static class BoundedFile
         }
         if (refuseLink && IsLink(full))
         {
-            failure = new FileReadFailure(FileReadProblem.Link, "it is a symbolic link, which is not followed here");
+            failure = FileReadFailure.Link;
             return null;
         }
         if (OperatingSystem.IsLinux()) return LinuxOpen.OpenRegular(full, out failure);
@@ -145,6 +145,7 @@ public sealed record FileReadFailure(FileReadProblem Problem, string Reason)
     public static readonly FileReadFailure Missing = new(FileReadProblem.Missing, "it does not exist");
     public static readonly FileReadFailure Directory = new(FileReadProblem.Directory, "it is a directory, not a file");
     public static readonly FileReadFailure SpecialFile = new(FileReadProblem.SpecialFile, "it is a pipe, socket or device, not a regular file");
+    public static readonly FileReadFailure Link = new(FileReadProblem.Link, "it is a symbolic link, which is not followed here");
 
     public override string ToString() => Reason;
 }
