@@ -25,8 +25,11 @@ public sealed class LogFileWriter : IDisposable
     private bool _disposed;
     private int _missed;
 
-    private LogFileWriter(string folder, long maxBytes, int keptFiles)
+    private readonly Action<LogEntry> _report;
+
+    private LogFileWriter(string folder, long maxBytes, int keptFiles, Action<LogEntry>? report)
     {
+        _report = report ?? ConsoleLogWriter.Write;
         Folder = folder;
         MaxBytes = maxBytes;
         KeptFiles = keptFiles;
@@ -42,10 +45,14 @@ public sealed class LogFileWriter : IDisposable
     /// <summary>Rotated files kept besides the current one.</summary>
     public int KeptFiles { get; }
 
-    /// <summary>Opens a fresh log in <paramref name="folder"/> (made if missing), or returns null and says why on the console.</summary>
-    public static LogFileWriter? Open(string folder, long maxBytes = 1 << 20, int keptFiles = 3)
+    /// <summary>
+    /// Opens a fresh log in <paramref name="folder"/> (made if missing), or returns null and says why. The
+    /// writer's own problems are said through <paramref name="report"/>, the console unless given (never the
+    /// log itself, which is what failed).
+    /// </summary>
+    public static LogFileWriter? Open(string folder, long maxBytes = 1 << 20, int keptFiles = 3, Action<LogEntry>? report = null)
     {
-        var writer = new LogFileWriter(folder, Math.Max(1024, maxBytes), Math.Max(0, keptFiles));
+        var writer = new LogFileWriter(folder, Math.Max(1024, maxBytes), Math.Max(0, keptFiles), report);
         try
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
@@ -55,7 +62,7 @@ public sealed class LogFileWriter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not open {writer.Path}: {e.Message}; logging to the console only"));
+            writer._report(new LogEntry(LogLevel.Warning, $"Log file: could not open {writer.Path}: {e.Message}; logging to the console only"));
             return null;
         }
     }
@@ -82,7 +89,7 @@ public sealed class LogFileWriter : IDisposable
                 _missed++;
                 if (_failing) return;
                 _failing = true;
-                ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not write {Path} ({e.Message}); lines are left out of it until it can be written again"));
+                _report(new LogEntry(LogLevel.Warning, $"Log file: could not write {Path} ({e.Message}); lines are left out of it until it can be written again"));
             }
         }
     }
