@@ -116,18 +116,29 @@ public sealed class LocalAttribution : IAttributionSdk
         }
     }
 
+    /// <summary>The record is a few hundred bytes; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private AttributionSession? Read()
     {
-        try
+        SafeFile.RemoveLeftovers(FilePath);
+        // Below the data folder nothing is read through a link, and only a regular file is read at all.
+        var bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes, out var failure, refuseLink: true);
+        if (failure is { Problem: FileReadProblem.Missing }) return null;
+        var reason = failure?.Reason ?? "it is not a session record";
+        if (bytes is not null)
         {
-            if (!File.Exists(FilePath)) return null;
-            var session = JsonSerializer.Deserialize<AttributionSession>(File.ReadAllBytes(FilePath), JsonOptions);
-            if (session is { Connects: >= 0 }) return session;
+            try
+            {
+                var session = JsonSerializer.Deserialize<AttributionSession>(bytes, JsonOptions);
+                if (session is { Connects: >= 0 }) return session;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                // The parser's message may quote the file, so only the fact is reported.
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-        }
-        Log.Warning($"Attribution: the session record '{FilePath}' could not be read; a fresh one is started.");
+        Log.Warning($"Attribution: the session record '{FilePath}' could not be read ({reason}); a fresh one is started.");
         return null;
     }
 
