@@ -10,8 +10,8 @@ namespace Skimcut.Engine.Persistence;
 /// the new one, never half of each. A file that parses to anything but a store of this format gives defaults
 /// with one warning and is moved aside first, so it is never silently overwritten; so is whatever is not a
 /// regular file of at most <see cref="MaxFileBytes"/> (a link, a pipe, a device, a folder: the store's file is
-/// never read through a link). A file that exists but cannot be read gives defaults with one warning and is
-/// left alone: nothing is written to it in that run.
+/// never read through a link). A file that cannot be reached (no permission for it or its folder, a lock)
+/// gives defaults with one warning at open and is left alone: nothing is written to it in that run.
 /// A value whose stored form passes <see cref="MaxValueBytes"/>, or that would make the file pass
 /// <see cref="MaxFileBytes"/>, is refused when it is set (the setter returns false, one error names the key),
 /// so the file always stays one the store will read again. A write that fails (a full disk) keeps the values
@@ -234,9 +234,9 @@ public sealed class KeyValueStore
         if (failure is { Problem: FileReadProblem.Missing }) return;
         if (failure is { Problem: FileReadProblem.Unreadable })
         {
-            // The file is there but out of reach: its values may be fine, so it is neither moved nor replaced.
+            // The file (or its folder) is out of reach: its values may be fine, so it is neither moved nor replaced.
             _writable = false;
-            Log.Warning($"The key-value store '{FilePath}' exists but could not be read ({failure.Reason}); starting from defaults, and nothing will be written to it in this run.");
+            Log.Warning($"The key-value store '{FilePath}' could not be read ({failure.Reason}); starting from defaults, and nothing will be written to it in this run.");
             return;
         }
 

@@ -20,7 +20,7 @@ public static class RemoteConfigFile
         {
             // A pipe or device is refused unread, and the bound is counted while reading.
             var bytes = BoundedFile.ReadAllBytes(path, MaxBytes, out var failure);
-            if (bytes is null) return Fail($"the file '{path}' could not be read ({failure!.Reason})", out problem);
+            if (bytes is null) return Fail($"the file '{path}' could not be read: {failure!.Reason}", out problem);
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,

@@ -48,7 +48,7 @@ public sealed class LocalAnalyticsTests : IDisposable
 
     public static TheoryData<string, string> HostileConfigs => new()
     {
-        { "missing", "it does not exist" },
+        { "missing", "could not be read: it does not exist" },
         { "{ \"speed\": ", "not valid JSON" },
         { "[\"speed\"]", "does not hold a JSON object" },
         { "directory", "it is a directory, not a file" },

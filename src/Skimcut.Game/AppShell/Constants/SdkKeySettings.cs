@@ -25,9 +25,17 @@ public static partial class SdkKeySettings
     public const int MaxFileBytes = 64 * 1024;
 
     private static SdkKeys? current;
+    private static IReadOnlyDictionary<string, string>? currentFile;
 
     /// <summary>The keys of this run, read from the real environment on first use.</summary>
-    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable);
+    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable, CurrentFile);
+
+    /// <summary>
+    /// The settings file of this run, read once on first use, so a file that cannot be used is reported once
+    /// however many settings are taken from it.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> CurrentFile =>
+        currentFile ??= ReadFile(SettingsFilePath(Environment.GetEnvironmentVariable));
 
     [GeneratedRegex("^[A-Z0-9]{32}$", RegexOptions.CultureInvariant)]
     private static partial Regex AttributionKeyForm();
@@ -36,9 +44,10 @@ public static partial class SdkKeySettings
     private static partial Regex MediationKeyForm();
 
     /// <summary>The keys from the given environment lookup and the settings file it points at.</summary>
-    public static SdkKeys Read(Func<string, string?> environment)
+    public static SdkKeys Read(Func<string, string?> environment) => Read(environment, ReadFile(SettingsFilePath(environment)));
+
+    private static SdkKeys Read(Func<string, string?> environment, IReadOnlyDictionary<string, string> file)
     {
-        var file = ReadFile(SettingsFilePath(environment));
         var attribution = Pick(environment(AttributionKeyVariable), file.GetValueOrDefault("AttributionApiKey"),
             "attribution API key", AttributionKeyForm(), "32 upper-case letters and digits");
         var mediation = Pick(environment(MediationKeyVariable), file.GetValueOrDefault("MediationSdkKey"),

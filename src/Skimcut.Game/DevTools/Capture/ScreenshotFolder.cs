@@ -19,12 +19,15 @@ public static class ScreenshotFolder
     public const int MaxUserDirsBytes = 64 * 1024;
 
     /// <summary>The folder for this run, from the real environment.</summary>
-    public static string Current => Resolve(Environment.GetEnvironmentVariable);
+    public static string Current => Resolve(Environment.GetEnvironmentVariable, () => SdkKeySettings.CurrentFile);
 
-    public static string Resolve(Func<string, string?> environment)
+    public static string Resolve(Func<string, string?> environment) =>
+        Resolve(environment, () => SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment)));
+
+    private static string Resolve(Func<string, string?> environment, Func<IReadOnlyDictionary<string, string>> settingsFile)
     {
         if (NonEmpty(environment(FolderVariable)) is { } explicitFolder) return explicitFolder;
-        var settings = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
+        var settings = settingsFile();
         if (NonEmpty(settings.GetValueOrDefault(FolderMember)) is { } configuredFolder) return configuredFolder;
         var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var pictures = NonEmpty(environment("XDG_PICTURES_DIR")) ?? FromUserDirs(environment, home) ?? Path.Combine(home, "Pictures");
