@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Tests;
+using Skimcut.Game.AppShell.Attribution;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Services.Analytics;
 using Xunit;
@@ -30,10 +31,14 @@ public sealed class FullDiskTests
             for (var e = 0; e < 20; e++) run.Services.Analytics.SendEvent(AnalyticsService.PlayCount);
         }
 
+        var attribution = LocalAttribution.For(run.Host);
         PlayRound(30);
         Assert.Equal(31, StoredStage(storePath));
         disk.Fill();
         for (var round = 31; round <= 38; round++) PlayRound(round);
+        // A resume while the disk is full: its record waits in memory.
+        attribution.GetInstance("key").Connect();
+        attribution.Flush(TimeSpan.FromSeconds(30));
         Assert.Equal(31, StoredStage(storePath));
         Assert.Equal(39, run.Host.Store.GetInt(GlobalPlayerPrefKey.CurrentStageNum));
 
@@ -43,11 +48,14 @@ public sealed class FullDiskTests
         Assert.Equal(39, StoredStage(storePath));
         PlayRound(39);
         Assert.Equal(40, StoredStage(storePath));
+        attribution.Flush(TimeSpan.FromSeconds(30));
+        Assert.Equal(attribution.Connects, new LocalAttribution(attribution.FilePath).Connects);
 
         var warnings = capture.Warnings.Where(w => w.Contains(disk.Path) && w.Contains("ould not write")).ToList();
         Assert.Single(warnings, w => w.StartsWith("Could not write the key-value store", StringComparison.Ordinal));
         Assert.Single(warnings, w => w.StartsWith("Analytics: could not write", StringComparison.Ordinal));
-        Assert.True(warnings.Count(w => w.StartsWith("Attribution:", StringComparison.Ordinal)) <= 1, string.Join('\n', warnings));
+        Assert.Single(warnings, w => w.StartsWith("Attribution: could not write", StringComparison.Ordinal));
+        Assert.Equal(3, warnings.Count);
         Assert.All(warnings, w => Assert.Contains("No space left on device", w));
         Assert.Contains("No space left on device", Assert.Single(logProblems));
         Assert.DoesNotContain(capture.OfLevel(LogLevel.Exception), e => e.Message.Contains("No space left on device") || e.Message.Contains(disk.Path));
