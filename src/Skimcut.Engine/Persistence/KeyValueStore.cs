@@ -98,7 +98,7 @@ public sealed class KeyValueStore
         value ??= "";
         if (!ValidKey(key)) return false;
         if (_strings.TryGetValue(key, out var old) && old == value) return true;
-        if (StoredSize(value) is var size && size > MaxValueBytes)
+        if (StoredSize(value) > MaxValueBytes)
         {
             Log.Error($"The key-value store '{FilePath}' refused the value of {UntrustedText.Quote(key, 200)}: its stored form passes {BoundedFile.DescribeSize(MaxValueBytes)}; the key keeps what it held.");
             return false;
