@@ -38,7 +38,7 @@ public static class BoundedFile
         {
             // Grown as the bytes arrive, so a small file costs little whatever the bound is.
             var buffer = new MemoryStream();
-            var chunk = new byte[81920];
+            var chunk = new byte[(int)Math.Min(81920, maxBytes + 1)];
             while (stream.Read(chunk) is > 0 and var read)
             {
                 if (buffer.Length + read > maxBytes)
