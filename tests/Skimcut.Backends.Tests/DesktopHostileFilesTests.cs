@@ -118,6 +118,27 @@ public sealed class DesktopHostileFilesTests : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// The built app where <paramref name="user"/> can run it: where it was built when every folder up to it lets
+    /// others in, else a copy in this test's folder (a clone under root's home is closed to others).
+    /// </summary>
+    private string AppFolderFor(string user)
+    {
+        var built = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var open = true;
+        for (var folder = built; !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+            open &= (File.GetUnixFileMode(folder) & UnixFileMode.OtherExecute) != 0;
+        if (open) return built;
+        var copy = Path.Combine(_root, "app-" + user);
+        foreach (var file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
     /// <summary>The warning and error lines, without their level prefix.</summary>
     private static List<string> Problems(string output) =>
         output.Split('\n').Select(l => l.TrimEnd('\r'))
@@ -130,7 +151,7 @@ public sealed class DesktopHostileFilesTests : IDisposable
         var start = new ProcessStartInfo(user is null ? "dotnet" : "setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (user is not null)
             foreach (var a in new[] { "--reuid", user, "--regid", user, "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(user is null ? AppContext.BaseDirectory : AppFolderFor(user), "Skimcut.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["SKIMCUT_DATA_DIR"] = Data;
         start.Environment["SKIMCUT_LOG_DIR"] = Path.Combine(_root, user is null ? "logs" : "logs-" + user);
