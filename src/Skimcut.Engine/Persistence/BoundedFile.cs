@@ -86,7 +86,17 @@ public static class BoundedFile
             failure = FileReadFailure.Link;
             return null;
         }
-        if (OperatingSystem.IsLinux()) return LinuxOpen.OpenRegular(full, out failure);
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return LinuxOpen.OpenRegular(full, out failure);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without statx (an old or unusual one): the portable open still refuses folders.
+            }
+        }
         return PortableOpen(full, out failure);
     }
 

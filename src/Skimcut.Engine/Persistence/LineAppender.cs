@@ -105,7 +105,16 @@ public sealed class LineAppender : IDisposable
     private static SafeFileHandle OpenExisting(string path)
     {
         if (OperatingSystem.IsLinux())
-            return LinuxOpen.OpenForAppend(path, out var failure) ?? throw new IOException($"'{path}' cannot be appended to: {failure}.");
+        {
+            try
+            {
+                return LinuxOpen.OpenForAppend(path, out var failure) ?? throw new IOException($"'{path}' cannot be appended to: {failure}.");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library without statx: the portable open below.
+            }
+        }
         if (Directory.Exists(path)) throw new IOException($"'{path}' cannot be appended to: {FileReadFailure.Directory}.");
         return File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
     }
