@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Resources;
 
 namespace Skimcut.Engine.Graphics;
@@ -28,22 +29,24 @@ public static class ObjMeshReader
     public const long MaxFileBytes = 512L << 20;
 
     /// <summary>
-    /// Reads the file at <paramref name="path"/>; on failure returns null and says why. A file over
-    /// <paramref name="maxBytes"/> is refused before reading when its length says so, and while reading when
-    /// it does not (a device or pipe).
+    /// Reads the file at <paramref name="path"/>; on failure returns null and says why. Only a regular file is
+    /// read (a folder, pipe or device is refused unread); one over <paramref name="maxBytes"/> is refused
+    /// before reading when its length says so, and while reading when it grows past it.
     /// </summary>
     public static ObjModel? Load(string path, out string? error, long maxBytes = MaxFileBytes)
     {
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > maxBytes)
+            // Only a regular file: a pipe would block the start for ever, a device never end.
+            var stream = BoundedFile.OpenRead(path, maxBytes, out var failure);
+            if (stream is null)
             {
-                error = $"the file is larger than {maxBytes >> 20} MiB ({length >> 20} MiB)";
+                error = failure!.Problem == FileReadProblem.TooLarge
+                    ? $"the file is larger than {BoundedFile.DescribeSize(maxBytes)}"
+                    : $"cannot read the model: {failure.Reason}";
                 return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var reader = new StreamReader(new LimitedReadStream(stream, maxBytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Read(reader, Path.GetFileNameWithoutExtension(path), out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -35,11 +35,14 @@ public static class ServiceSettings
 
     public const string AnalyticsFolderName = "analytics";
 
-    public static Values Read() => Read(Environment.GetEnvironmentVariable);
+    /// <summary>The settings of this run: the real environment and the run's settings file, read once.</summary>
+    public static Values Read() => Read(Environment.GetEnvironmentVariable, SdkKeySettings.CurrentFile);
 
-    public static Values Read(Func<string, string?> environment)
+    public static Values Read(Func<string, string?> environment) =>
+        Read(environment, SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment)));
+
+    private static Values Read(Func<string, string?> environment, IReadOnlyDictionary<string, string> file)
     {
-        var file = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
         string? Raw((string Variable, string Member) setting) =>
             NonEmpty(environment(setting.Variable)) ?? NonEmpty(file.GetValueOrDefault(setting.Member));
 

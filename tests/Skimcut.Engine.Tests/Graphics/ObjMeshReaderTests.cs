@@ -157,12 +157,29 @@ public sealed class ObjMeshReaderTests
         Assert.StartsWith("the file is larger than 512 MiB", oversized);
     }
 
-    [Fact]
-    public void Load_StopsAtTheLimit_WhenTheFileReportsNoLength()
+    public static TheoryData<string, string> NotAModelFile => new()
     {
-        // A device has no length to check beforehand and never ends; it must not be read until memory runs out.
-        if (!File.Exists("/dev/zero")) return;
-        Assert.Null(ObjMeshReader.Load("/dev/zero", out var error, maxBytes: 1 << 20));
-        Assert.Equal("cannot read the model: the file goes on past 1048576 bytes", error);
+        { "endless device", "cannot read the model: it is a pipe, socket or device, not a regular file" },
+        { "fifo", "cannot read the model: it is a pipe, socket or device, not a regular file" },
+        { "directory", "cannot read the model: it is a directory, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAModelFile))]
+    public async Task Load_RefusesWhatIsNotARegularFile_WithItsReason_WithoutBlocking(string kind, string expected)
+    {
+        using var folder = new TempDirectory();
+        var path = folder.Combine("m.obj");
+        switch (kind)
+        {
+            case "endless device": path = "/dev/zero"; break;
+            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+        }
+
+        var (model, error) = await Task.Run(() => (ObjMeshReader.Load(path, out var e), e)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(model);
+        Assert.Equal(expected, error);
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.AppShell.Constants;
 
@@ -11,7 +12,8 @@ namespace Skimcut.Game.AppShell.Constants;
 /// <c>SKIMCUT_SETTINGS_FILE</c> or, by default, <c>$XDG_CONFIG_HOME/skimcut/settings.json</c>
 /// (<c>~/.config/skimcut/settings.json</c>), a JSON object with the members <c>AttributionApiKey</c> and
 /// <c>MediationSdkKey</c>. A key must have its SDK's form (32 upper-case letters and digits; 86 letters, digits,
-/// hyphens and underscores); one that does not is ignored with a warning, as is a file over 64 KiB. No key value is ever logged.
+/// hyphens and underscores); one that does not is ignored with a warning, as is a file over 64 KiB or one that
+/// is not a regular file (a folder, a pipe, a device). No key value is ever logged.
 /// </summary>
 public static partial class SdkKeySettings
 {
@@ -23,9 +25,17 @@ public static partial class SdkKeySettings
     public const int MaxFileBytes = 64 * 1024;
 
     private static SdkKeys? current;
+    private static IReadOnlyDictionary<string, string>? currentFile;
 
     /// <summary>The keys of this run, read from the real environment on first use.</summary>
-    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable);
+    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable, CurrentFile);
+
+    /// <summary>
+    /// The settings file of this run, read once on first use, so a file that cannot be used is reported once
+    /// however many settings are taken from it.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> CurrentFile =>
+        currentFile ??= ReadFile(SettingsFilePath(Environment.GetEnvironmentVariable));
 
     [GeneratedRegex("^[A-Z0-9]{32}$", RegexOptions.CultureInvariant)]
     private static partial Regex AttributionKeyForm();
@@ -34,9 +44,10 @@ public static partial class SdkKeySettings
     private static partial Regex MediationKeyForm();
 
     /// <summary>The keys from the given environment lookup and the settings file it points at.</summary>
-    public static SdkKeys Read(Func<string, string?> environment)
+    public static SdkKeys Read(Func<string, string?> environment) => Read(environment, ReadFile(SettingsFilePath(environment)));
+
+    private static SdkKeys Read(Func<string, string?> environment, IReadOnlyDictionary<string, string> file)
     {
-        var file = ReadFile(SettingsFilePath(environment));
         var attribution = Pick(environment(AttributionKeyVariable), file.GetValueOrDefault("AttributionApiKey"),
             "attribution API key", AttributionKeyForm(), "32 upper-case letters and digits");
         var mediation = Pick(environment(MediationKeyVariable), file.GetValueOrDefault("MediationSdkKey"),
@@ -62,14 +73,18 @@ public static partial class SdkKeySettings
     internal static Dictionary<string, string> ReadFile(string? path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (path is null || !File.Exists(path)) return values;
+        if (path is null) return values;
         try
         {
-            if (ReadAtMost(path, MaxFileBytes) is not { } text)
+            // Only a regular file is read, never past the bound: a pipe or device would hang or flood the start.
+            var bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes, out var failure);
+            if (bytes is null)
             {
-                Log.Warning($"The settings file '{path}' is larger than {MaxFileBytes / 1024} KiB; its SDK keys are not used.");
+                if (failure!.Problem != FileReadProblem.Missing) Log.Warning($"The settings file '{path}' could not be read ({failure.Reason}); its settings are not used.");
                 return values;
             }
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var text = reader.ReadToEnd();
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
@@ -87,21 +102,6 @@ public static partial class SdkKeySettings
             Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
         }
         return values;
-    }
-
-    /// <summary>
-    /// The file's text, or null when it holds more than <paramref name="limit"/> bytes. The bytes are counted
-    /// as they are read, since a device or pipe reports no length and may never end.
-    /// </summary>
-    private static string? ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit + 1];
-        var filled = 0;
-        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is > 0 and var read) filled += read;
-        if (filled > limit) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     private static string Pick(string? fromEnvironment, string? fromFile, string what, Regex form, string formText)

@@ -1,3 +1,5 @@
+using System.Text;
+using Skimcut.Engine.Persistence;
 using Skimcut.Game.AppShell.Constants;
 
 namespace Skimcut.Game.DevTools.Capture;
@@ -13,13 +15,19 @@ public static class ScreenshotFolder
     public const string FolderMember = "ScreenshotDir";
     public const string AppFolderName = "Skimcut";
 
-    /// <summary>The folder for this run, from the real environment.</summary>
-    public static string Current => Resolve(Environment.GetEnvironmentVariable);
+    /// <summary>The largest user-dirs.dirs read; it names a handful of folders.</summary>
+    public const int MaxUserDirsBytes = 64 * 1024;
 
-    public static string Resolve(Func<string, string?> environment)
+    /// <summary>The folder for this run, from the real environment.</summary>
+    public static string Current => Resolve(Environment.GetEnvironmentVariable, () => SdkKeySettings.CurrentFile);
+
+    public static string Resolve(Func<string, string?> environment) =>
+        Resolve(environment, () => SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment)));
+
+    private static string Resolve(Func<string, string?> environment, Func<IReadOnlyDictionary<string, string>> settingsFile)
     {
         if (NonEmpty(environment(FolderVariable)) is { } explicitFolder) return explicitFolder;
-        var settings = SdkKeySettings.ReadFile(SdkKeySettings.SettingsFilePath(environment));
+        var settings = settingsFile();
         if (NonEmpty(settings.GetValueOrDefault(FolderMember)) is { } configuredFolder) return configuredFolder;
         var home = NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var pictures = NonEmpty(environment("XDG_PICTURES_DIR")) ?? FromUserDirs(environment, home) ?? Path.Combine(home, "Pictures");
@@ -31,10 +39,13 @@ public static class ScreenshotFolder
     {
         var config = NonEmpty(environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".config");
         var file = Path.Combine(config, "user-dirs.dirs");
+        // A small file of a few lines; only a regular one is read, so a pipe there cannot block a capture.
+        var bytes = BoundedFile.ReadAllBytes(file, MaxUserDirsBytes, out _);
+        if (bytes is null) return null;
         try
         {
-            if (!File.Exists(file)) return null;
-            foreach (var raw in File.ReadLines(file))
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            while (reader.ReadLine() is { } raw)
             {
                 var line = raw.Trim();
                 if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
@@ -43,7 +54,7 @@ public static class ScreenshotFolder
                 return Path.IsPathRooted(value) ? value : null;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
             // An unreadable file counts as none.
         }
