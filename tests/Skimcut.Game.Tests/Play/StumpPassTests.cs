@@ -14,7 +14,8 @@ public sealed class StumpPassTests
         using var log = Log.Capture();
         using var play = new PlayHarness();
         var full = PlayHarness.Points(play.Group);
-        play.Key(Key.S); // blade at 0.65, plane at 0.55
+        play.Key(Key.W);
+        play.Key(Key.W); // blade at 0.65, plane at 0.55
         play.Sweep();
         var stumps = play.Group.meshFilterArr.Where(f => f!.SharedMesh is { Name: "Split Mesh front" }).Select(f => (Filter: f!, Mesh: f!.SharedMesh!)).ToList();
         Assert.Equal(2, stumps.Count);
