@@ -108,9 +108,10 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public void Render(GameHost host)
     {
-        if (Activity == WindowActivity.Minimized && _options.ThrottleWhenIdle)
+        if (Activity == WindowActivity.Minimized && _options.ThrottleWhenIdle && _screenshots.Count == 0 && _pngRequests.Count == 0)
         {
-            // Nothing is seen: skip the drawing, but read the window's events, which ending a drawing would.
+            // Nothing is seen and no capture waits: skip the drawing, but read the window's events, which
+            // ending a drawing would.
             PollInputEvents();
             return;
         }

@@ -61,6 +61,11 @@ public sealed class IdleWindowTests(ITestOutputHelper output)
             Assert.Equal((WindowActivity.Minimized, true), (backend.Activity, host.IsPaused));
             Assert.Equal(throttle ? (10, 0L) : (60, 3L), (rate, drawn));
             Assert.False(backend.CloseRequested);
+            // A capture asked for while minimised is still drawn and written.
+            var shot = Path.Combine(data, "minimised.png");
+            backend.RequestScreenshot(shot);
+            (_, drawn) = Frames(host, backend, 1);
+            Assert.Equal((1L, true), (drawn, File.Exists(shot)));
 
             focus.IsMinimized = false;
             focus.IsFocused = true;
