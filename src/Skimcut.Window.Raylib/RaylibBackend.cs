@@ -50,6 +50,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         if (DisplayCheck.WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
         using (RaylibLog.DuringPlatformStart())
+        using (RaylibStorageFolder.Vanishing())
         {
             InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         }
