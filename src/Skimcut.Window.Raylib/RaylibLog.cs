@@ -16,6 +16,9 @@ internal static unsafe class RaylibLog
 
     [ThreadStatic] private static string? _quietPrefix;
 
+    // Raylib's own screenshots fail on purpose in the folder it was given; their failure is no news.
+    private static readonly HashSet<string> LitterFolders = [];
+
     private static bool _startingPlatform;
     private static bool _glEverLoaded;
 
@@ -66,6 +69,17 @@ internal static unsafe class RaylibLog
         }
     }
 
+    /// <summary>Raylib's messages about files in <paramref name="folder"/> are information from now on.</summary>
+    public static void QuietAbout(string folder)
+    {
+        lock (LitterFolders) LitterFolders.Add(folder);
+    }
+
+    private static bool IsAboutLitter(string text)
+    {
+        lock (LitterFolders) return LitterFolders.Any(folder => text.Contains(folder, StringComparison.Ordinal));
+    }
+
     /// <summary>The process's exit code when the window system fails before GL was ever set up.</summary>
     public const int NoWindowExitCode = 2;
 
@@ -81,6 +95,7 @@ internal static unsafe class RaylibLog
     {
         >= TraceLogLevel.Error => LogLevel.Error,
         TraceLogLevel.Warning when _quietPrefix is { } quiet && text.StartsWith(quiet, StringComparison.Ordinal) => LogLevel.Info,
+        TraceLogLevel.Warning when IsAboutLitter(text) => LogLevel.Info,
         TraceLogLevel.Warning => LogLevel.Warning,
         _ => LogLevel.Info,
     };

@@ -42,6 +42,13 @@ internal sealed partial class XTestInput : IDisposable
         });
     }
 
+    /// <summary>Presses (or releases) the key of the X keysym and leaves it so.</summary>
+    public void Key(ulong keysym, bool down)
+    {
+        var code = XKeysymToKeycode(_display, (nuint)keysym);
+        Send(() => XTestFakeKeyEvent(_display, code, down ? 1 : 0, 0));
+    }
+
     /// <summary>Sends and waits until the server has handled it, so the next poll of the window sees it.</summary>
     private void Send(Func<int> request)
     {
