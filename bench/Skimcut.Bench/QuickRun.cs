@@ -10,12 +10,15 @@ using Skimcut.Slicing.Tests.Fixtures;
 namespace Skimcut.Bench;
 
 /// <summary>
-/// quick [sphere|cylinder|torus|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz] [--runs R]:
+/// quick [sphere|cylinder|torus|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz | --centre] [--runs R]
+/// [--parallel-from N]:
 /// one line per case: the cut into reused meshes (median, 10th and 90th percentile), the streaming floor
 /// into reused outputs, their ratio, the most bytes a warm cut allocated, the collections during the measured
 /// runs, the 90th percentile over the median, the allocating form's median for comparison, and the same floor
-/// written without bounds checks (as tight as the slicer's hot loops) with the cut's ratio to it. Cut and
-/// floors run alternately in this process. --runs is a minimum; each case runs for about two seconds.
+/// written without bounds checks (as tight as the slicer's hot loops; median, 10th and 90th percentile) with
+/// the cut's ratio to it. Cut and floors run alternately in this process. --runs is a minimum; each case runs
+/// for about two seconds. --centre puts the plane through each mesh's bounding-box centre (normal −y unless
+/// --plane gave one); --parallel-from sets the triangle count from which the cut shares its passes out.
 /// </summary>
 internal static class QuickRun
 {
@@ -26,12 +29,15 @@ internal static class QuickRun
         var anchor = new Vector3(0, 0.1f, 0);
         var normal = -Vector3.UnitY;
         var runs = 31;
+        var centre = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--tris": sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
                 case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--centre": centre = true; break;
+                case "--parallel-from": MeshCut.ParallelTriangleThreshold = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--plane":
                     var f = args.Skip(i + 1).Take(6).Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
                     anchor = new Vector3(f[0], f[1], f[2]);
@@ -43,16 +49,17 @@ internal static class QuickRun
 
         Log.Use(LogSinks.Quiet);
         var lohThreshold = AppContext.GetData("System.GC.LOHThreshold") ?? "default";
-        Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {anchor} normal {normal}, at least {runs} runs per case; " +
+        Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {(centre ? "bounding-box centre" : anchor)} normal {normal}, " +
+            $"parallel from {MeshCut.ParallelTriangleThreshold} triangles, at least {runs} runs per case; " +
             $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}, " +
             $"large-object limit {lohThreshold}, tiered compilation {(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered) ? tiered : true)}");
         Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
-            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms",9} {"cut/tight",9}");
+            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms (p10-p90)",24} {"cut/tight",9}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
             ? [(Path.GetFileName(source), ObjMeshReader.Load(source, out var error)?.Mesh ?? throw new InvalidDataException($"{source}: {error}"))]
             : (source == "all" ? BenchMeshes.Shapes : new[] { source })
                 .SelectMany(shape => sizes.Select(t => ($"{shape} {t}", BenchMeshes.Make(shape, t))));
-        foreach (var (name, mesh) in cases) Measure(name, mesh, anchor, normal, runs);
+        foreach (var (name, mesh) in cases) Measure(name, mesh, centre ? mesh.Bounds.Center : anchor, normal, runs);
         return 0;
     }
 
@@ -119,8 +126,9 @@ internal static class QuickRun
         var floorMedian = floorMs[runs / 2];
         var tightMedian = tightMs[runs / 2];
         var spread = $"{median:F3} ({cut[runs / 10]:F3}-{p90:F3})";
+        var tightSpread = $"{tightMedian:F3} ({tightMs[runs / 10]:F3}-{tightMs[runs - 1 - runs / 10]:F3})";
         Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,24} {floorMedian,9:F3} " +
-            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3} {tightMedian,9:F3} {median / tightMedian,9:F2}");
+            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3} {tightSpread,24} {median / tightMedian,9:F2}");
     }
 
     private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs outputs, bool tight)

@@ -15,8 +15,9 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// Runs the game loop with a window (or headless) on the play scene until the window closes or the frame
 /// count is reached. With a frame count, a recording or a replay the clock steps a fixed 1/60 s, so such
-/// runs are repeatable; an open-ended window run follows the measured frame time. A replay runs for its
-/// recorded frames unless a frame count is given.
+/// runs are repeatable; an open-ended window run follows the measured frame time, and draws at 10 frames a
+/// second behind other windows and not at all minimised. A replay runs for its recorded frames unless a
+/// frame count is given.
 /// </summary>
 public static class DesktopApp
 {
@@ -50,7 +51,9 @@ public static class DesktopApp
         IPlatformBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+            // Runs that step a fixed frame draw every frame at the full rate, focused or not; a player's
+            // open-ended run spares the machine while the window is behind others or minimised.
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibWindowOptions { ThrottleWhenIdle = !StepsFixedFrames(options) });
         }
         catch (Exception e)
         {
@@ -149,9 +152,11 @@ public static class DesktopApp
         else Log.Warning("Screenshot: this backend draws no frame: " + path);
     }
 
+    private static bool StepsFixedFrames(DesktopOptions options) => options.Frames is not null || options.RecordPath is not null;
+
     private static float FrameDelta(DesktopOptions options, IPlatformBackend backend)
     {
-        if (options.Frames is not null || options.RecordPath is not null || backend is not RaylibBackend window) return FixedFrame;
+        if (StepsFixedFrames(options) || backend is not RaylibBackend window) return FixedFrame;
         return Math.Clamp(window.FrameTime, 0f, LongestFrame);
     }
 }

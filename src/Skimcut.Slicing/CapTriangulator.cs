@@ -205,12 +205,19 @@ internal sealed class CapTriangulator
     {
         var ear = start;
         var stop = ear;
+        // First only ears that are triangles worth the name: a corner that is straight to rounding (as where
+        // pieces of one straight cut did not merge across a seam) stays for a later triangle to take in whole,
+        // instead of becoming a sliver. Once a round finds no such ear, any ear will do, as a few rounds
+        // without one could make a long loop slow.
+        var strict = true;
+        var relaxedRounds = 0;
         while (_next[_next[ear]] != ear)
         {
             int a = _prev[ear], c = _next[ear];
             var turn = Cross(_x[a], _y[a], _x[ear], _y[ear], _x[c], _y[c]);
             // A straight or doubled-back corner is cut as a flat triangle, so its edges still meet the body.
-            if (turn == 0 || turn > 0 && IsEar(a, ear, c))
+            var clip = strict ? turn > 0 && !IsThin(a, ear, c, turn) && IsEar(a, ear, c) : turn == 0 || turn > 0 && IsEar(a, ear, c);
+            if (clip)
             {
                 Emit(a, ear, c, triangles);
                 _removed[ear] = true;
@@ -218,12 +225,28 @@ internal sealed class CapTriangulator
                 _prev[c] = a;
                 ear = c;
                 stop = ear;
+                strict = relaxedRounds < MaxRelaxedRounds;
                 continue;
             }
             ear = _next[ear];
-            if (ear == stop) return false;
+            if (ear != stop) continue;
+            if (!strict) return false;
+            strict = false;
+            relaxedRounds++;
         }
         return true;
+    }
+
+    private const int MaxRelaxedRounds = 8;
+
+    /// <summary>
+    /// The corner at <paramref name="b"/> turns by less than a sine of 1e-3: a triangle there would be a sliver.
+    /// The cut points of one flat face lie on a line only to rounding, which a short piece turns into sines of 1e-5.
+    /// </summary>
+    private bool IsThin(int a, int b, int c, double turn)
+    {
+        double ux = _x[a] - _x[b], uy = _y[a] - _y[b], wx = _x[c] - _x[b], wy = _y[c] - _y[b];
+        return turn * turn < 1e-6 * (ux * ux + uy * uy) * (wx * wx + wy * wy);
     }
 
     private void Emit(int a, int b, int c, UnsafeList<int> triangles)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skimcut.Slicing;
 
 /// <summary>
@@ -26,19 +28,19 @@ internal sealed class Fragment
         submesh = _submesh;
         if (_twoPointsInFrontSide)
         {
-            firstPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh);
-            lastPoint_f = pools.MakePoint(vertex1.frontsideindex_of_frontMesh);
+            firstPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh, vertex0.frontInputIndex);
+            lastPoint_f = pools.MakePoint(vertex1.frontsideindex_of_frontMesh, vertex1.frontInputIndex);
             firstPoint_f.next = lastPoint_f;
             count_f = 2;
-            firstPoint_b = lastPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash);
+            firstPoint_b = lastPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
             count_b = 1;
         }
         else
         {
-            firstPoint_f = lastPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh);
+            firstPoint_f = lastPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh, vertex0.frontInputIndex);
             count_f = 1;
-            firstPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash);
-            lastPoint_b = pools.MakePoint(vertex1.backsideindex_of_backMash);
+            firstPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
+            lastPoint_b = pools.MakePoint(vertex1.backsideindex_of_backMash, vertex1.backInputIndex);
             firstPoint_b.next = lastPoint_b;
             count_b = 2;
         }
@@ -68,7 +70,8 @@ internal sealed class Fragment
 
     /// <summary>
     /// Emits both sides' fans: the first half of each chain around the piece's start vertex, the rest around
-    /// its end vertex, keeping the input winding; then hands the piece to the cap builder when one is wanted.
+    /// its end vertex (the split moved where the middle would give a flat triangle), keeping the input winding;
+    /// then hands the piece to the cap builder when one is wanted.
     /// </summary>
     public void AddTriangle()
     {
@@ -76,7 +79,7 @@ internal sealed class Fragment
         var (f1, b1) = vertex1.GetIndex();
 
         var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
-        var h = count_f / 2;
+        var h = FanSplit(firstPoint_f, count_f, vertex0.position, vertex1.position);
         var prev = firstPoint_f;
         var cur = prev.next;
         for (var i = 1; i <= h; i++)
@@ -94,7 +97,7 @@ internal sealed class Fragment
         }
 
         var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
-        var g = count_b / 2;
+        var g = FanSplit(firstPoint_b, count_b, vertex0.position, vertex1.position);
         prev = firstPoint_b;
         cur = prev.next;
         for (var i = 1; i <= g; i++)
@@ -111,9 +114,43 @@ internal sealed class Fragment
             cur = cur.next;
         }
 
-        // A piece whose both ends are one vertex on the plane has no length: nothing to cap.
-        if (MeshCut._makeCutSurface && vertex0.VertexKey != vertex1.VertexKey)
-            MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
+        // A piece whose both ends are one vertex on the plane has no length: nothing to cap. One along an edge on
+        // the plane waits to see whether the triangle beyond that edge gives it back.
+        if (!MeshCut._makeCutSurface || vertex0.VertexKey == vertex1.VertexKey) return;
+        if (vertex0.onPlane && vertex1.onPlane) MeshCut.onPlaneEdges.Add(vertex0.position, vertex1.position);
+        else MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
+    }
+
+    /// <summary>
+    /// The chain vertex where the fan moves from the start vertex to the end vertex: the middle one, unless that
+    /// gives a flat triangle, as where the cut runs on along a straight edge of the merged polygon (two chain
+    /// vertices in line with the fan's vertex); then the split nearest the middle that gives none. Triangle i
+    /// (of chain vertices i − 1 and i) fans around the start when i is at most the split, else around the end.
+    /// </summary>
+    private static int FanSplit(Point first, int count, Vector3 start, Vector3 end)
+    {
+        var middle = count / 2;
+        if (count < 3) return middle;
+        var positions = MeshCut._targetVertices;
+        int firstFlatAtStart = count, lastFlatAtEnd = 0;
+        var previous = first;
+        for (var (i, current) = (1, first.next); current is not null && i < count; i++, previous = current, current = current.next)
+        {
+            var a = positions[previous.input];
+            var b = positions[current.input];
+            if (firstFlatAtStart == count && IsFlat(a, b, start)) firstFlatAtStart = i;
+            if (IsFlat(a, b, end)) lastFlatAtEnd = i;
+        }
+        return lastFlatAtEnd < firstFlatAtStart ? Math.Clamp(middle, lastFlatAtEnd, firstFlatAtStart - 1) : middle;
+    }
+
+    /// <summary>The three points lie on one line, to rounding: the sine of the angle at <paramref name="c"/> is below 1e-6.</summary>
+    private static bool IsFlat(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var u = a - c;
+        var w = b - c;
+        var cross = Vector3.Cross(u, w).LengthSquared();
+        return cross <= 1e-12f * u.LengthSquared() * w.LengthSquared();
     }
 
     /// <summary>Appends a triangle unless two of its corners are one vertex, as where a corner lies on the plane.</summary>

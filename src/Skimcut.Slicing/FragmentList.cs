@@ -11,6 +11,9 @@ internal sealed class FragmentList
     public const int listSize = 71;
 
     private readonly List<Fragment>[] fragmentLists = new List<Fragment>[listSize];
+    // Pieces between two vertices on the plane, which merge with nothing: kept out of the buckets, where the
+    // many of a ring on the plane (all of one key when they have no length) would make every insert a long scan.
+    private readonly List<Fragment> loose = new(16);
     private readonly UnsafeList<NewVertex> vertexRepository = new(200);
     private readonly UnsafeList<Fragment> fragmentRepository = new(100);
     private readonly UnsafeList<Point> pointRepository = new(400);
@@ -23,6 +26,11 @@ internal sealed class FragmentList
     /// <summary>Inserts a piece, merging it with a piece of the same direction that shares its start or end edge.</summary>
     public void Add(Fragment fragment, int KEY_CUTLINE)
     {
+        if (fragment.vertex0.onPlane && fragment.vertex1.onPlane)
+        {
+            loose.Add(fragment);
+            return;
+        }
         var bucket = fragmentLists[KEY_CUTLINE % listSize];
         var current = fragment;
         var merged = false;
@@ -33,12 +41,14 @@ internal sealed class FragmentList
             // Pieces of different sub-meshes never merge: each keeps its triangles in its own sub-mesh.
             if (entry.KEY_CUTLINE != KEY_CUTLINE || entry.submesh != current.submesh || !entry.HasSameDirection(current)) continue;
             Fragment earlier, later;
-            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX)
+            // A vertex on the plane is a corner of the back part whatever the front does: merging across it
+            // would leave it out of the front's fans and the cap, and the halves would no longer meet there.
+            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX && !current.vertex0.onPlane)
             {
                 earlier = entry;
                 later = current;
             }
-            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX)
+            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX && !current.vertex1.onPlane)
             {
                 earlier = current;
                 later = entry;
@@ -64,11 +74,12 @@ internal sealed class FragmentList
         if (!merged) bucket.Add(fragment);
     }
 
-    /// <summary>Emits every piece's triangles, bucket by bucket in list order.</summary>
+    /// <summary>Emits every piece's triangles, bucket by bucket in list order, then the pieces that merge with nothing.</summary>
     public void MakeTriangle()
     {
         foreach (var bucket in fragmentLists)
             for (var i = 0; i < bucket.Count; i++) bucket[i].AddTriangle();
+        for (var i = 0; i < loose.Count; i++) loose[i].AddTriangle();
     }
 
     /// <summary>The cut vertices made since the last <see cref="Clear"/>, two per split triangle.</summary>
@@ -77,6 +88,7 @@ internal sealed class FragmentList
     public void Clear()
     {
         foreach (var bucket in fragmentLists) bucket.Clear();
+        loose.Clear();
         vertexRepository.Clear(200);
         fragmentRepository.Clear(100);
         pointRepository.Clear(400);
@@ -107,16 +119,16 @@ internal sealed class FragmentList
         return fragment.SetNew(_vertex0, _vertex1, _twoPointsInFrontSide, _KEY_CUTLINE, _submesh, this);
     }
 
-    public Point MakePoint(int index)
+    public Point MakePoint(int index, int input)
     {
         pointRepository.AddOnlyCount();
         var point = pointRepository.Top;
         if (point is null)
         {
-            point = new Point(index);
+            point = new Point(index, input);
             pointRepository.Top = point;
             return point;
         }
-        return point.SetNew(index);
+        return point.SetNew(index, input);
     }
 }

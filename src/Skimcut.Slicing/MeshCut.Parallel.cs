@@ -11,8 +11,14 @@ namespace Skimcut.Slicing;
 /// </summary>
 public static partial class MeshCut
 {
-    /// <summary>Meshes with at least this many triangles are cut on several threads (when both results are refilled).</summary>
-    internal static int ParallelTriangleThreshold = 200_000;
+    /// <summary>
+    /// Meshes with at least this many triangles are cut on several threads (when both results are refilled).
+    /// Measured side by side on the development machine (15 cores, busy with other work): below about 600k
+    /// triangles the extra passes and hand-overs cost more than the shared work saves (at 200k the shared cut
+    /// took 1.3 ms to the single thread's 1.1 ms), at 600k they break even, at 1M the shared cut is as fast
+    /// at the median and faster at the tenth percentile.
+    /// </summary>
+    internal static int ParallelTriangleThreshold = 800_000;
 
     private const int MaxChunks = 64;
     private const int ChunkTarget = 16_384;
@@ -20,7 +26,7 @@ public static partial class MeshCut
     private static int _chunkCount, _chunkLength, _parallelVertexCount;
     /// <summary>Whether the cut under way shares its passes out.</summary>
     private static bool _cutInParallel;
-    private static readonly int[] _chunkFront = new int[MaxChunks], _chunkBack = new int[MaxChunks];
+    private static readonly int[] _chunkFront = new int[MaxChunks], _chunkBack = new int[MaxChunks], _chunkStrictlyBack = new int[MaxChunks];
     private static readonly Vector3[] _chunkBoxes = new Vector3[4 * MaxChunks];
     private static readonly bool[] _chunkBad = new bool[MaxChunks];
     private static readonly UnsafeList<int>[] _chunkSplits = Enumerable.Range(0, MaxChunks).Select(_ => new UnsafeList<int>(64)).ToArray();
@@ -54,10 +60,11 @@ public static partial class MeshCut
         (_parallelFront, _parallelBack, _parallelVertexCount) = (frontArrays, backArrays, n);
         SplitIntoChunks(n);
         SlicerWorkers.Run(_chunkCount, SideVerticesChunk);
-        int front = 0, back = 0;
+        int front = 0, back = 0, strictlyBack = 0;
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity), backMin = frontMin, backMax = frontMax;
         for (var c = 0; c < _chunkCount; c++)
         {
+            strictlyBack += _chunkStrictlyBack[c];
             (_chunkFront[c], front) = (front, front + _chunkFront[c]);
             (_chunkBack[c], back) = (back, back + _chunkBack[c]);
             frontMin = Vector3.Min(frontMin, _chunkBoxes[4 * c]);
@@ -67,8 +74,10 @@ public static partial class MeshCut
         }
         SlicerWorkers.Run(_chunkCount, CopyVerticesChunk);
         (_frontMin, _frontMax, _backMin, _backMax) = (frontMin, frontMax, backMin, backMax);
+        _bodyBoxesKnown = true;
         _frontBodyCount = front;
         _backBodyCount = back;
+        _strictlyBackCount = strictlyBack;
         _parallelFront = _parallelBack = default;
     }
 
@@ -81,12 +90,15 @@ public static partial class MeshCut
         var isFront = _isFront;
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = _anchor.X, ay = _anchor.Y, az = _anchor.Z;
+        var tolerance = _onPlaneTolerance;
         var front = 0;
+        var strictlyBack = 0;
         Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity), backMin = frontMin, backMax = frontMax;
         for (var k = from; k < to; k++)
         {
             var v = vertices[k];
-            var side = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az) > 0f;
+            var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
+            var side = s > tolerance;
             isFront[k] = side;
             if (side)
             {
@@ -96,12 +108,14 @@ public static partial class MeshCut
             }
             else
             {
+                strictlyBack += s < -tolerance ? 1 : 0;
                 backMin = Vector3.Min(backMin, v);
                 backMax = Vector3.Max(backMax, v);
             }
         }
         _chunkFront[chunk] = front;
         _chunkBack[chunk] = Math.Max(0, to - from) - front;
+        _chunkStrictlyBack[chunk] = strictlyBack;
         (_chunkBoxes[4 * chunk], _chunkBoxes[4 * chunk + 1], _chunkBoxes[4 * chunk + 2], _chunkBoxes[4 * chunk + 3]) = (frontMin, frontMax, backMin, backMax);
     }
 
@@ -124,7 +138,7 @@ public static partial class MeshCut
             }
             else
             {
-                tracked[k] = back;
+                tracked[k] = ~back;
                 (bv[back], bn[back], bu[back]) = (vertices[k], normals[k], uvs[k]);
                 back++;
             }
@@ -210,7 +224,7 @@ public static partial class MeshCut
             }
             else if (corners == 0)
             {
-                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (~tracked[i0], ~tracked[i1], ~tracked[i2]);
                 bc += 3;
             }
             else

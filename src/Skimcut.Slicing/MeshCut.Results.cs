@@ -9,8 +9,7 @@ public static partial class MeshCut
     /// Both results: each side's input vertices in input order (copied in one pass over the input for both
     /// sides), then the appended cut and cap vertices, and a copy of each index list. New arrays are
     /// exact-sized and skip zeroing, since every slot is written; a reuse mesh's arrays are kept when large
-    /// enough. The bounds are the box of all vertices in output order, the same values a pass over the
-    /// finished array gives.
+    /// enough. The bounds are the box of all vertices, the same values a pass over the finished array gives.
     /// </summary>
     private static (Mesh front, Mesh back) BuildResults(Mesh? reuseFront, Mesh? reuseBack, SideArrays? frontDirect, SideArrays? backDirect)
     {
@@ -28,6 +27,11 @@ public static partial class MeshCut
             front = SideArrays.For(reuseFront, frontTotal);
             back = SideArrays.For(reuseBack, backTotal);
             CopyBodies(front, back);
+        }
+        if (!_bodyBoxesKnown)
+        {
+            (_frontMin, _frontMax) = PointBox.Of(front.Vertices.AsSpan(0, _frontBodyCount));
+            (_backMin, _backMax) = PointBox.Of(back.Vertices.AsSpan(0, _backBodyCount));
         }
         return (ToMesh(reuseFront, "Split Mesh front", front, _frontBodyCount, _frontMin, _frontMax, _frontVertices, _frontNormals, _frontUVs, _frontSubmeshIndices),
             ToMesh(reuseBack, "Split Mesh back", back, _backBodyCount, _backMin, _backMax, _backVertices, _backNormals, _backUVs, _backSubmeshIndices));
@@ -85,7 +89,6 @@ public static partial class MeshCut
 
     private static void CopyBodies(SideArrays front, SideArrays back)
     {
-        var isFront = _isFront;
         var tracked = _trackedArray;
         var sourceVertices = _targetVertices;
         var sourceNormals = _targetNormals;
@@ -93,8 +96,9 @@ public static partial class MeshCut
         var n = _isFront_List.unsafe_count;
         for (var k = 0; k < n; k++)
         {
-            var side = isFront[k] ? front : back;
             var at = tracked[k];
+            var side = at >= 0 ? front : back;
+            if (at < 0) at = ~at;
             side.Vertices[at] = sourceVertices[k];
             side.Normals[at] = sourceNormals[k];
             side.UVs[at] = sourceUVs[k];

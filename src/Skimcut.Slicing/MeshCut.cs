@@ -17,6 +17,10 @@ namespace Skimcut.Slicing;
 /// are relative (to the mesh's size or the vectors involved), so a scaled copy of a mesh cuts alike.
 /// Refilling both meshes of a large input shares the passes over its vertices and triangles out to a few
 /// worker threads, with results identical to a single thread's. Called from the main thread only; not reentrant.
+/// A vertex on the plane (to within a rounding distance) counts as back and is kept by the back part as it
+/// is; every front triangle that uses it gets one shared copy of it in the front part, so it ends in both
+/// halves and neither is left open there. A plane that meets the mesh only along its surface (no vertex
+/// behind it, or none in front) splits nothing: no half of no thickness is made.
 /// </summary>
 public static partial class MeshCut
 {
@@ -30,6 +34,9 @@ public static partial class MeshCut
     private const float NormalizeTolerance = 1e-5f;
     // A cut-line piece shorter than this share of the mesh's size is rounding noise: it has no direction.
     private const float PieceLengthTolerance = 1e-7f;
+    // A vertex nearer the plane than this share of the mesh's largest coordinate lies on it: a plane meant to pass
+    // through a ring of vertices misses some of them by rounding alone, and cutting there would leave slivers.
+    private const float OnPlaneShare = 1e-6f;
 
     internal static Mesh? _targetMesh;
     internal static Vector3[] _targetVertices = [];
@@ -40,20 +47,31 @@ public static partial class MeshCut
     internal static Vector3 _anchor;
     /// <summary>Pieces shorter than this (scaled by the mesh's size) count as having no direction.</summary>
     internal static float _pieceLengthTolerance;
+    /// <summary>Vertices within this distance of the plane lie on it (and are back); see <see cref="OnPlaneShare"/>.</summary>
+    internal static float _onPlaneTolerance;
+    /// <summary>Back vertices that lie behind the plane, not on it.</summary>
+    internal static int _strictlyBackCount;
     internal static readonly UnsafeList<bool> _isFront_List = new(SIZE);
     internal static bool[] _isFront = _isFront_List.unsafe_array;
+    /// <summary>
+    /// Per input vertex, its index in its side's list: as it is for a front vertex, complemented (~index, so
+    /// negative) for a back one, so that the triangle loop reads sides and indices in one load.
+    /// </summary>
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
     internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
     internal static bool _makeCutSurface;
     internal static readonly CutVertexTable newVertexDic = new();
     internal static readonly FragmentList fragmentList = new();
     internal static readonly RoopFragmentCollection roopCollection = new();
+    internal static readonly OnPlaneEdges onPlaneEdges = new();
 
     // The input vertices of each side go straight from the input into the result arrays; these lists hold
     // only what follows them (cut vertices, then cap vertices), so no vertex is copied twice.
     internal static int _frontBodyCount, _backBodyCount;
-    // Each side's box, grown in output order while the vertices are sided, so the results need no extra pass.
+    // Each side's box over its input vertices: grown while siding on the parallel path, else found once the
+    // bodies are in place (see PointBox).
     internal static Vector3 _frontMin, _frontMax, _backMin, _backMax;
+    internal static bool _bodyBoxesKnown;
     internal static readonly UnsafeList<Vector3> _frontVertices = new(SIZE), _backVertices = new(SIZE);
     internal static readonly UnsafeList<Vector3> _frontNormals = new(SIZE), _backNormals = new(SIZE);
     internal static readonly UnsafeList<Vector2> _frontUVs = new(SIZE), _backUVs = new(SIZE);
@@ -68,7 +86,7 @@ public static partial class MeshCut
     /// <summary>
     /// Cuts <paramref name="targetMesh"/> by the plane through <paramref name="planeAnchorPoint"/> with normal
     /// <paramref name="planeNormalDirection"/> (both in world space). Returns both parts, or neither when the
-    /// plane misses the mesh, the normal is zero, or the input is malformed (logged). With
+    /// plane misses the mesh or meets it only along its surface, the normal is zero, or the input is malformed (logged). With
     /// <paramref name="makeCutSurface"/> both parts are closed by a cap; <paramref name="addNewMeshIndices"/>
     /// gives the cap a sub-mesh of its own when the input has one sub-mesh (with more, the cap joins the last).
     /// The results are new meshes owned by the caller.
@@ -131,6 +149,7 @@ public static partial class MeshCut
         _trackedArray = _trackedArray_List.Clear(n).unsafe_array;
         _isFront = _isFront_List.Clear(n).unsafe_array;
         roopCollection.Clear();
+        onPlaneEdges.Clear();
         fragmentList.Clear();
         _frontVertices.Clear(SIZE);
         _frontNormals.Clear(SIZE);
@@ -149,6 +168,10 @@ public static partial class MeshCut
         _anchor = anchor;
         _planeValue = Vector3.Dot(anchor, _planeNormal);
         _pieceLengthTolerance = PieceLengthTolerance * MaxAbs(targetMesh.Bounds.Size);
+        var bounds = targetMesh.Bounds;
+        _onPlaneTolerance = OnPlaneShare * MathF.Max(MaxAbs(bounds.Min), MaxAbs(bounds.Max));
+        // A box that is not a number (a vertex that is not one) leaves only the exact plane.
+        if (!float.IsFinite(_onPlaneTolerance)) _onPlaneTolerance = 0f;
         if (!float.IsFinite(_planeValue) || !IsFinite(_planeNormal))
         {
             Log.Error($"cannot cut mesh '{targetMesh.Name}': the plane is not finite in the mesh's local space (check the transform)");
@@ -173,7 +196,9 @@ public static partial class MeshCut
         }
         _trackedArray_List.unsafe_count = n;
         _isFront_List.unsafe_count = n;
-        if (_frontBodyCount == 0 || _backBodyCount == 0)
+        // A plane that meets the mesh only along its surface (every vertex in front or on the plane, or none in
+        // front) splits nothing: a half of no thickness would be only a cap.
+        if (_frontBodyCount == 0 || _strictlyBackCount == 0)
         {
             // A full cut finds a bad index as it goes; a miss never reads the indices, so look for one here.
             var bad = SubMeshWithIndexOutside(targetMesh, n);
@@ -194,6 +219,7 @@ public static partial class MeshCut
 
         newVertexDic.Reset(fragmentList.VertexCount);
         fragmentList.MakeTriangle();
+        onPlaneEdges.AddTo(roopCollection);
 
         if (makeCutSurface)
         {
@@ -309,7 +335,11 @@ public static partial class MeshCut
         return null;
     }
 
-    /// <summary>Sides and per-side indices of the input vertices; on the plane (or NaN) counts as back.</summary>
+    /// <summary>
+    /// Sides and per-side indices of the input vertices. A vertex on the plane (within the tolerance, or NaN)
+    /// counts as back; where a front triangle uses it, the front gets a copy of it as a cut vertex, so it ends
+    /// in both halves.
+    /// </summary>
     private static void ClassifyVertices(int n, Vector3 anchor) => ClassifyVertices<SideOnly>(n, anchor, default, default);
 
     /// <summary>As <see cref="ClassifyVertices(int, Vector3)"/>, copying each vertex straight into its side's arrays as it goes.</summary>
@@ -334,12 +364,11 @@ public static partial class MeshCut
     {
         // As hot as the triangle loop, so without bounds checks: every array here holds at least n entries
         // (the input's were validated, the side arrays were sized to n).
-        if (_targetVertices.Length < n || _isFront.Length < n || _trackedArray.Length < n
+        if (_targetVertices.Length < n || _trackedArray.Length < n
             || typeof(TMode) == typeof(CopyToSides)
             && (_targetNormals.Length < n || _targetUVs.Length < n || frontArrays.Count < n || backArrays.Count < n))
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
         ref var vertices = ref MemoryMarshal.GetArrayDataReference(_targetVertices);
-        ref var isFront = ref MemoryMarshal.GetArrayDataReference(_isFront);
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var normals = ref Unsafe.NullRef<Vector3>();
         ref var uvs = ref Unsafe.NullRef<Vector2>();
@@ -362,19 +391,15 @@ public static partial class MeshCut
         }
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
+        var tolerance = _onPlaneTolerance;
         var frontCount = 0;
         var backCount = 0;
-        // Two boxes a side, for even and odd vertices, so that consecutive vertices do not wait on each other's
-        // min and max; the halves are joined at the end (min and max do not depend on the order).
-        Vector3 frontMin = new(float.PositiveInfinity), frontMax = new(float.NegativeInfinity);
-        Vector3 backMin = frontMin, backMax = frontMax, frontMinOdd = frontMin, frontMaxOdd = frontMax, backMinOdd = frontMin, backMaxOdd = frontMax;
+        var strictlyBack = 0;
         for (var k = 0; k < n; k++)
         {
             var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
-            var front = s > 0f;
-            Unsafe.Add(ref isFront, k) = front;
-            if (front)
+            if (s > tolerance)
             {
                 var at = frontCount++;
                 Unsafe.Add(ref tracked, k) = at;
@@ -384,43 +409,26 @@ public static partial class MeshCut
                     Unsafe.Add(ref fn, at) = Unsafe.Add(ref normals, k);
                     Unsafe.Add(ref fu, at) = Unsafe.Add(ref uvs, k);
                 }
-                if ((k & 1) == 0)
-                {
-                    frontMin = Vector3.Min(frontMin, v);
-                    frontMax = Vector3.Max(frontMax, v);
-                }
-                else
-                {
-                    frontMinOdd = Vector3.Min(frontMinOdd, v);
-                    frontMaxOdd = Vector3.Max(frontMaxOdd, v);
-                }
             }
             else
             {
                 var at = backCount++;
-                Unsafe.Add(ref tracked, k) = at;
+                strictlyBack += s < -tolerance ? 1 : 0;
+                Unsafe.Add(ref tracked, k) = ~at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref bv, at) = v;
                     Unsafe.Add(ref bn, at) = Unsafe.Add(ref normals, k);
                     Unsafe.Add(ref bu, at) = Unsafe.Add(ref uvs, k);
                 }
-                if ((k & 1) == 0)
-                {
-                    backMin = Vector3.Min(backMin, v);
-                    backMax = Vector3.Max(backMax, v);
-                }
-                else
-                {
-                    backMinOdd = Vector3.Min(backMinOdd, v);
-                    backMaxOdd = Vector3.Max(backMaxOdd, v);
-                }
             }
         }
-        (_frontMin, _frontMax, _backMin, _backMax) = (Vector3.Min(frontMin, frontMinOdd), Vector3.Max(frontMax, frontMaxOdd),
-            Vector3.Min(backMin, backMinOdd), Vector3.Max(backMax, backMaxOdd));
+        // The boxes are found afterwards, in one streaming pass over each side's copied vertices: kept here, they
+        // would cost the loop more than the rest of its work.
+        _bodyBoxesKnown = false;
         _frontBodyCount = frontCount;
         _backBodyCount = backCount;
+        _strictlyBackCount = strictlyBack;
     }
 
     /// <summary>Whole triangles go straight to their side; straddling ones are split. False on an index out of range.</summary>
@@ -433,11 +441,10 @@ public static partial class MeshCut
         // against n (the side and tracking arrays hold at least n) before it is used, and each side's list
         // holds at least as many slots as there are indices.
         if (length > indices.Length || front.unsafe_array.Length < length || back.unsafe_array.Length < length
-            || _isFront.Length < n || _trackedArray.Length < n)
+            || _trackedArray.Length < n)
             throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
         if (_cutInParallel) return CutSubMeshInParallel(indices, length, submesh, front, back);
         ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
-        ref var side = ref Unsafe.As<bool, byte>(ref MemoryMarshal.GetArrayDataReference(_isFront));
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
         ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
@@ -447,24 +454,25 @@ public static partial class MeshCut
         {
             int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
             if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
-            var frontCorners = Unsafe.Add(ref side, i0) + Unsafe.Add(ref side, i1) + Unsafe.Add(ref side, i2);
-            if (frontCorners == 3)
+            int c0 = Unsafe.Add(ref tracked, i0), c1 = Unsafe.Add(ref tracked, i1), c2 = Unsafe.Add(ref tracked, i2);
+            // The sign is the side: all three non-negative is a front triangle, all three negative a back one.
+            if ((c0 | c1 | c2) >= 0)
             {
-                Unsafe.Add(ref frontOut, fc) = Unsafe.Add(ref tracked, i0);
-                Unsafe.Add(ref frontOut, fc + 1) = Unsafe.Add(ref tracked, i1);
-                Unsafe.Add(ref frontOut, fc + 2) = Unsafe.Add(ref tracked, i2);
+                Unsafe.Add(ref frontOut, fc) = c0;
+                Unsafe.Add(ref frontOut, fc + 1) = c1;
+                Unsafe.Add(ref frontOut, fc + 2) = c2;
                 fc += 3;
             }
-            else if (frontCorners == 0)
+            else if ((c0 & c1 & c2) < 0)
             {
-                Unsafe.Add(ref backOut, bc) = Unsafe.Add(ref tracked, i0);
-                Unsafe.Add(ref backOut, bc + 1) = Unsafe.Add(ref tracked, i1);
-                Unsafe.Add(ref backOut, bc + 2) = Unsafe.Add(ref tracked, i2);
+                Unsafe.Add(ref backOut, bc) = ~c0;
+                Unsafe.Add(ref backOut, bc + 1) = ~c1;
+                Unsafe.Add(ref backOut, bc + 2) = ~c2;
                 bc += 3;
             }
             else
             {
-                Sepalate(Unsafe.Add(ref side, i0) != 0, Unsafe.Add(ref side, i1) != 0, Unsafe.Add(ref side, i2) != 0, i0, i1, i2, submesh);
+                Sepalate(c0 >= 0, c1 >= 0, c2 >= 0, i0, i1, i2, submesh);
             }
         }
         front.unsafe_count = fc;
@@ -553,19 +561,20 @@ public static partial class MeshCut
     /// <summary>
     /// The vertex where the plane crosses the edge from front vertex <paramref name="f"/> to back vertex
     /// <paramref name="b"/>. A back end lying exactly on the plane is the crossing itself: every edge into it
-    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex.
+    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within
+    /// the tolerance counts as on the plane, so that rounding never leaves a sliver next to it.
     /// </summary>
     private static NewVertex MakeCutVertex(int f, int b)
     {
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
-        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) == 0f)
-            return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], 1f, pb, f, b).OnPlane();
+        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance)
+            return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], 1f, pb, f, b).OnPlane();
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
         var tc = Math.Clamp(t, 0f, 1f);
         var position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
-        return fragmentList.MakeVertex(_trackedArray[f], _trackedArray[b], t, position, f, b);
+        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b);
     }
 }

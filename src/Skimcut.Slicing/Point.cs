@@ -5,13 +5,16 @@ internal sealed class Point
 {
     public Point? next;
     public int index;
+    /// <summary>The vertex's index in the input mesh, where its position is read.</summary>
+    public int input;
 
-    public Point(int _index) => SetNew(_index);
+    public Point(int _index, int _input) => SetNew(_index, _input);
 
-    public Point SetNew(int _index)
+    public Point SetNew(int _index, int _input)
     {
         next = null;
         index = _index;
+        input = _input;
         return this;
     }
 }

@@ -15,10 +15,15 @@ namespace Skimcut.Window.Raylib;
 /// frame, draws every camera's view with our lit shader and the UI over it, keeps the frame rate, writes
 /// screenshots and renders cameras off-screen. Losing focus (after having had it) or minimising pauses the
 /// application; regaining it resumes. Escape or closing the window ends the loop.
+/// The frame rate is kept here by sleeping on a clock at the start of each frame: Raylib's own wait ends in
+/// a busy loop, so it is left off. With <see cref="RaylibWindowOptions.ThrottleWhenIdle"/> an idle window
+/// slows down or stops drawing.
 /// </summary>
 public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IScreenCapture
 {
     private readonly RaylibWindowOptions _options;
+    private readonly IWindowFocus _focus;
+    private readonly FramePacer _pacer;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly UiFont _font;
@@ -30,18 +35,35 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     private readonly List<Action<byte[]?>> _pngRequests = [];
     private RenderTexture2D _offscreen;
     private bool _hadFocus;
-    private int _appliedFrameRate = int.MinValue;
     private long _frame;
     private bool _disposed;
 
-    public RaylibBackend(RaylibWindowOptions? options = null)
+    /// <param name="focus">Where focus and minimising are heard of; the window system's events when null.</param>
+    /// <param name="clock">The clock frames are paced by; the system's when null.</param>
+    public RaylibBackend(RaylibWindowOptions? options = null, IWindowFocus? focus = null, IFrameClock? clock = null)
     {
         _options = options ?? new RaylibWindowOptions();
+        _focus = focus ?? new RaylibWindowFocus();
+        _pacer = new FramePacer(clock ?? new SystemFrameClock());
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        GlLibraries.KeepLoaded();
+        using (var display = DisplayCheck.Hold(null, out var reason))
+        {
+            if (reason is not null) throw new WindowUnavailableException(reason);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
+            using (RaylibLog.DuringPlatformStart())
+            using (RaylibStorageFolder.Vanishing())
+            {
+                InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+            }
+        }
+        if (!IsWindowReady())
+        {
+            CloseWindow();
+            throw new WindowUnavailableException("the window system did not start (the log above has its reason)");
+        }
         SetExitKey(KeyboardKey.Escape);
+        SetTargetFPS(0); // no wait in EndDrawing: the pacer in PollInput keeps the rate
         _font = new UiFont();
         _scene = new SceneRenderer(_meshes, _textures, _options.Shadows) { WorldTexts = new WorldTextPass(_font) };
         _ui = new UiRenderer(_textures, _font);
@@ -52,8 +74,17 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public bool CloseRequested => !_disposed && WindowShouldClose();
 
-    /// <summary>Seconds the last frame took, as measured by the window.</summary>
-    public float FrameTime => GetFrameTime();
+    /// <summary>Seconds between the starts of the last two frames, as the pacing clock measured them.</summary>
+    public float FrameTime => _pacer.FrameSeconds;
+
+    /// <summary>The rate the current frame was paced at: the game's target, or the idle rate while idle.</summary>
+    public int FrameRate { get; private set; }
+
+    /// <summary>What the focus events said at the last poll.</summary>
+    public WindowActivity Activity { get; private set; }
+
+    /// <summary>Frames drawn into the window since it opened.</summary>
+    public long FramesDrawn { get; private set; }
 
     public bool SupportsJapaneseText => _font.SupportsJapanese;
 
@@ -71,20 +102,23 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
     public void PollInput(GameHost host)
     {
         _frame++;
-        var rate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : _options.DefaultFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            SetTargetFPS(rate);
-            _appliedFrameRate = rate;
-        }
+        FrameRate = FrameRateFor(host);
+        _pacer.BeginFrame(FrameRate);
         host.ScreenWidth = Math.Max(1, GetScreenWidth());
         host.ScreenHeight = Math.Max(1, GetScreenHeight());
         RaylibInput.Poll(host);
-        UpdatePause(host);
+        UpdateActivity(host);
     }
 
     public void Render(GameHost host)
     {
+        if (Activity == WindowActivity.Minimized && _options.ThrottleWhenIdle && _screenshots.Count == 0 && _pngRequests.Count == 0)
+        {
+            // Nothing is seen and no capture waits: skip the drawing, but read the window's events, which
+            // ending a drawing would.
+            PollInputEvents();
+            return;
+        }
         int width = host.ScreenWidth, height = host.ScreenHeight;
         _list.Collect(host);
         UiTree.CollectDrawItems(host, _uiItems);
@@ -105,6 +139,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         _ui.Draw(_uiItems, width, height, _frame);
         if (_screenshots.Count > 0 || _pngRequests.Count > 0) WriteScreenshots();
         EndDrawing();
+        FramesDrawn++;
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
     }
@@ -198,13 +233,20 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         }
     }
 
-    private void UpdatePause(GameHost host)
+    private int FrameRateFor(GameHost host)
     {
-        var focused = IsWindowFocused();
+        var rate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : _options.DefaultFrameRate;
+        if (!_options.ThrottleWhenIdle || Activity == WindowActivity.InFront) return rate;
+        return rate > 0 ? Math.Min(rate, _options.IdleFrameRate) : _options.IdleFrameRate;
+    }
+
+    private void UpdateActivity(GameHost host)
+    {
+        var focused = _focus.IsFocused;
         // Without a window manager a window may never get focus; only a focus that was had can be lost.
         if (focused) _hadFocus = true;
-        var paused = IsWindowMinimized() || (_hadFocus && !focused);
-        host.SetApplicationPaused(paused);
+        Activity = _focus.IsMinimized ? WindowActivity.Minimized : _hadFocus && !focused ? WindowActivity.Behind : WindowActivity.InFront;
+        host.SetApplicationPaused(Activity != WindowActivity.InFront);
     }
 
     public void Dispose()

@@ -8,7 +8,8 @@ namespace Skimcut.Window.Raylib;
 /// <summary>
 /// Draws world-space texts inside the 3D view as textured glyph quads from the UI font's atlas: depth-tested
 /// against the scene but not writing depth, alpha-blended, far to near. Each text is centred on its object,
-/// one line height tall per line, and lies in the camera's plane or in its object's right/up plane.
+/// one line height tall per line, and lies in the camera's plane or in its object's right/up plane. A text with an
+/// outline is first drawn in the outline's colour at eight offsets round the ring, then in its own colour on top.
 /// </summary>
 internal sealed class WorldTextPass
 {
@@ -56,7 +57,27 @@ internal sealed class WorldTextPass
         Array.Clear(_order, 0, count);
     }
 
-    private unsafe void DrawText(Font font, WorldTextLabel label, Camera camera)
+    /// <summary>The ring's eight offsets, as unit steps: the four sides and the four diagonals.</summary>
+    private static readonly Vector2[] RingSteps =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private void DrawText(Font font, WorldTextLabel label, Camera camera)
+    {
+        var ring = label.OutlineWidth * font.BaseSize;
+        var outline = label.OutlineColor;
+        if (ring > 0f && float.IsFinite(ring) && outline.A > 0f)
+        {
+            var c = outline.WithAlpha(outline.A * label.Color.A);
+            foreach (var step in RingSteps) DrawText(font, label, camera, c, step * ring);
+        }
+        DrawText(font, label, camera, label.Color, Vector2.Zero);
+    }
+
+    /// <param name="offset">Where this copy lies from the text's place, in font pixels right and up.</param>
+    private unsafe void DrawText(Font font, WorldTextLabel label, Camera camera, Skimcut.Engine.Graphics.Color color, Vector2 offset)
     {
         var t = label.Transform;
         var scale = t.LossyScale;
@@ -65,8 +86,8 @@ internal sealed class WorldTextPass
         var perPixel = lineHeight / font.BaseSize;
         var right = (label.FacesCamera ? camera.Transform.Right : t.Right) * (perPixel * scale.X / scale.Y);
         var up = (label.FacesCamera ? camera.Transform.Up : t.Up) * perPixel;
-        var centre = t.Position;
-        var c = label.Color.ToRaylib();
+        var centre = t.Position + right * offset.X + up * offset.Y;
+        var c = color.ToRaylib();
         var texWidth = (float)font.Texture.Width;
         var texHeight = (float)font.Texture.Height;
 

@@ -15,12 +15,12 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
         var display = WindowTestDisplay.Find(output);
         if (display is null) return;
         // The blade leaves the middle row of objects at about frame 95 of the session; the front row's pops,
-        // from about frame 77, have faded from their full colour by frame 85.
+        // from about frame 77, are still rising and half faded in at frame 85, so few of their rings are full.
         var before = PopTextPixels(Shot(display, 85));
         var after = PopTextPixels(Shot(display, 100));
         output.WriteLine($"pop-text pixels before the cut {before}, after {after}");
-        Assert.True(before < 20, $"{before} pop-text pixels before the cut");
-        Assert.True(after > 150, $"only {after} pop-text pixels just after the cut");
+        Assert.True(before < 600, $"{before} pop-text pixels before the cut");
+        Assert.True(after > before + 1000, $"only {after} pop-text pixels just after the cut, {before} before it");
     }
 
     /// <summary>The session cut short after <paramref name="frames"/> frames, replayed, and its last frame.</summary>
@@ -49,8 +49,8 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Pixels of the pop text's own full orange-red over the table, below the gauge. It is drawn unlit, so lit
-    /// surfaces of a like colour (the red apple) fall outside the range.
+    /// Pixels of the pop text's dark ring at its full colour, below the gauge. It is drawn unlit, so lit surfaces of
+    /// a like hue (the cake's chocolate layers, shadows on the table) are lighter and fall outside the range.
     /// </summary>
     private static int PopTextPixels(PngReader.Picture picture)
     {
@@ -61,7 +61,7 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
         {
             var c = picture.Rgb(x, y);
             int r = (c >> 16) & 0xff, g = (c >> 8) & 0xff, b = c & 0xff;
-            if (r >= 215 && g is >= 57 and <= 97 && b < 25) count++;
+            if (Math.Abs(r - 71) <= 12 && Math.Abs(g - 18) <= 10 && b <= 14) count++;
         }
         return count;
     }

@@ -12,6 +12,9 @@ internal static class DesktopProcess
     /// <summary>Where the runs write their log files unless a test says otherwise: not the user's state folder.</summary>
     public static readonly string LogFolder = Path.Combine(Path.GetTempPath(), "skimcut-tests", $"logs-{Environment.ProcessId}");
 
+    /// <summary>Given as the display, runs the app with no DISPLAY variable at all.</summary>
+    public const string NoDisplay = "";
+
     /// <remarks>Each run logs to a folder of its own under <see cref="LogFolder"/>, so runs side by side never rotate each other's file.</remarks>
     public static (int Code, string Out, string Err) Run(string? display, params string[] args) => RunLoggingTo(display, OwnLogFolder(), args);
 
@@ -39,7 +42,8 @@ internal static class DesktopProcess
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skimcut.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (display is not null) start.Environment["DISPLAY"] = display;
+        if (display == NoDisplay) start.Environment.Remove("DISPLAY");
+        else if (display is not null) start.Environment["DISPLAY"] = display;
         start.Environment["SKIMCUT_DATA_DIR"] = dataDirectory;
         start.Environment["SKIMCUT_LOG_DIR"] = logFolder;
         using var process = Process.Start(start)!;

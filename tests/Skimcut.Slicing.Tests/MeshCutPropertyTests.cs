@@ -113,6 +113,32 @@ public sealed class MeshCutPropertyTests
         Assert.True(Math.Abs(parts - whole) <= tolerance * Math.Abs(whole), $"volumes {MeshChecks.Volume(front)} + {MeshChecks.Volume(back)} != {whole}");
     }
 
+    private static readonly RingFixtures.RingCase[] Rings = RingFixtures.All().ToArray();
+
+    [Fact]
+    public void CutMesh_ClosesBothHalvesStrictly_ForPlanesThroughRingsOfVertices_AtAnySlightSlant()
+    {
+        // Tilted about the level line through the plane's vertex, spun about the upright and scaled; either normal.
+        // By a degree or more, so that no other vertex of the ring passes the plane by a hair (see below).
+        var tilts = Gen.Int[0, 2].SelectMany(k => k == 0 ? Gen.Const(0f) : Gen.Float[1f, 2.5f].Select(t => k == 1 ? t : -t));
+        var cases = Gen.Select(Gen.Int[0, Rings.Length - 1], tilts, Gen.Float[0f, 360f], Gen.Float[0.3f, 3f], Gen.Bool,
+            (ring, tilt, spin, scale, down) => (Rings[ring], tilt, spin, scale, down));
+        cases.Sample(c =>
+        {
+            var (ring, tilt, spin, scale, down) = c;
+            var transform = SceneObject.CreateTemplate("target").Transform;
+            var level = new Vector3(ring.Vertex.X, 0, ring.Vertex.Z);
+            var axis = level.LengthSquared() > 0 ? Vector3.Normalize(level) : Vector3.UnitX;
+            transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathF.PI / 180) * Quaternion.CreateFromAxisAngle(axis, tilt * MathF.PI / 180);
+            transform.LocalScale = new Vector3(scale);
+            var anchor = transform.TransformPoint(ring.Vertex);
+            var normal = down ? -Vector3.UnitY : Vector3.UnitY;
+            // A plane passing a vertex by a hair must cut a tiny tip from its triangles: only rings here.
+            if (MeshCutRingTests.PassesAVertexClosely(ring.Mesh, transform, anchor, normal)) return;
+            MeshCutRingTests.AssertClosedHalves(ring.Mesh, transform, anchor, normal);
+        }, iter: 150, threads: 1, print: c => $"{c.Item1} tilt {c.tilt} spin {c.spin} scale {c.scale} down {c.down}");
+    }
+
     /// <summary>Every vertex lies on or behind the plane of every triangle.</summary>
     private static bool IsConvex(Mesh mesh, float tolerance)
     {

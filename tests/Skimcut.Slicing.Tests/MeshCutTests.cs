@@ -171,18 +171,36 @@ public sealed class MeshCutTests
     }
 
     [Fact]
-    public void CutMesh_CountsOnPlaneVerticesAsBack()
+    public void CutMesh_CountsOnPlaneVerticesAsBack_AndGivesTheFrontCopies()
     {
         var flat = TestMeshes.FlatStrip(2);
         Assert.Equal((null, null), MeshCut.CutMesh(flat, Identity(), Vector3.Zero, Down, true, true));
-
+        // Only touching the plane along an edge: nothing lies behind it, so there is nothing to split off.
         var triangle = Mesh([new(0, 0, 0), new(1, 0, 0), new(0, -1, 0)], [0, 2, 1]);
-        var (front, back) = Cut(triangle, Vector3.Zero, Down, cap: false);
+        Assert.Equal((null, null), MeshCut.CutMesh(triangle, Identity(), Vector3.Zero, Down, true, true));
+
+        // Two triangles folded along an edge on the plane, one on each side.
+        var fold = Mesh([new(0, 0, 0), new(1, 0, 0), new(0, -1, 0), new(0, 1, 0.5f)], [0, 2, 1, 0, 1, 3]);
+        var (front, back) = Cut(fold, Vector3.Zero, Down, cap: false);
         // The on-plane vertices are the cut's vertices: the front gets copies, the back keeps its own and no flat triangles.
         Assert.Equal(1 + 2, front.VertexCount);
-        Assert.Equal(2, back.VertexCount);
+        Assert.Equal(3, back.VertexCount);
         Assert.Equal(0.5f, Area(front), 5);
-        Assert.Empty(back.GetTriangles(0));
+        Assert.Equal(3, back.GetTriangles(0).Length);
+    }
+
+    [Fact]
+    public void CutMesh_MergesNoPiecesAcrossAVertexOnThePlane()
+    {
+        // A flat patch whose middle row lies on the plane; the two front triangles' pieces run on in one direction
+        // through the middle vertex, which the back part keeps as a corner.
+        var mesh = Mesh([new(1, -1, 0), new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(1, 1, 0)], [0, 2, 1, 0, 3, 2, 4, 1, 2, 4, 2, 3]);
+        var (front, back) = Cut(mesh, Vector3.Zero, Down);
+
+        Assert.Equal(2, front.GetTriangles(0).Length / 3);
+        Assert.Contains(new Vector3(1, 0, 0), front.GetTriangles(0).Select(i => front.Vertices[i]));
+        Assert.Equal(1f, Area(front), 5);
+        Assert.Equal(2, back.GetTriangles(0).Length / 3);
     }
 
     [Fact]

@@ -97,6 +97,11 @@ public sealed class PlaySceneWindowTests(ITestOutputHelper output)
         // The blade is hidden so that only the band moves between the two pictures.
         window.View.cutter.View.ModelRoot.SceneObject.SetActive(false);
         var band = SceneObject.FindFirstActive<CutPlaneBand>()!;
+        // Two steps up first: from the start height two steps down would reach the lowest bound, drawn on the table.
+        window.Host.Input.InjectKeyDown(Key.W);
+        window.Steps(3);
+        window.Host.Input.InjectKeyDown(Key.W);
+        window.Steps(3);
         var high = window.Shot("band-high", output);
         var highPlane = band.Transform.Position;
         window.Host.Input.InjectKeyDown(Key.S);

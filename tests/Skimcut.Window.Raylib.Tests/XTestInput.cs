@@ -17,14 +17,8 @@ internal sealed partial class XTestInput : IDisposable
     {
         try
         {
-            // On a machine under heavy load the server can refuse a connection for a moment; a few tries ride it out.
-            for (var attempt = 0; attempt < 20; attempt++)
-            {
-                var display = XOpenDisplay(displayName);
-                if (display != 0) return new XTestInput(display);
-                Thread.Sleep(50);
-            }
-            return null;
+            var display = XOpenDisplay(displayName);
+            return display == 0 ? null : new XTestInput(display);
         }
         catch (DllNotFoundException)
         {
@@ -46,6 +40,13 @@ internal sealed partial class XTestInput : IDisposable
             XTestFakeKeyEvent(_display, code, 1, 0);
             return XTestFakeKeyEvent(_display, code, 0, 0);
         });
+    }
+
+    /// <summary>Presses (or releases) the key of the X keysym and leaves it so.</summary>
+    public void Key(ulong keysym, bool down)
+    {
+        var code = XKeysymToKeycode(_display, (nuint)keysym);
+        Send(() => XTestFakeKeyEvent(_display, code, down ? 1 : 0, 0));
     }
 
     /// <summary>Sends and waits until the server has handled it, so the next poll of the window sees it.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Skimcut.Window.Raylib;
 
 namespace Skimcut.Window.Raylib.Tests;
 
@@ -31,16 +32,20 @@ internal static partial class XvfbDisplay
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
 
+    /// <summary>How long a display may take to accept its first connection on a machine under load.</summary>
+    private static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(60);
+
     private static string? Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return existing;
+        if (!string.IsNullOrEmpty(existing)) return AcceptsConnections(existing, () => false) ? existing : null;
         Process? server;
         try
         {
-            // The server picks a free display number itself and writes it once it accepts connections, so test
-            // processes starting side by side never pick the same number.
-            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
+            // The server picks a free display itself and names it on the pipe once it listens, so two test runs
+            // never race for a number. Without -noreset it would reset each time one test's window closed and
+            // refuse the next test's window while it did.
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x1280x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -54,16 +59,33 @@ internal static partial class XvfbDisplay
         if (server is null) return null;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(30)) || number.Result is not { } line || !int.TryParse(line.Trim(), out var n))
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartDeadline) || !int.TryParse(line.Result, out var number))
         {
             if (!server.HasExited) server.Kill();
             return null;
         }
-        _ = server.StandardOutput.ReadToEndAsync(); // keep its output drained
+        var display = $":{number}";
+        if (!AcceptsConnections(display, () => server.HasExited))
+        {
+            if (!server.HasExited) server.Kill();
+            return null;
+        }
         _server = server;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return $":{n}";
+        return display;
+    }
+
+    /// <summary>Asks the display for a connection until it gives one, the deadline passes or the server is gone.</summary>
+    private static bool AcceptsConnections(string display, Func<bool> serverGone)
+    {
+        var deadline = DateTime.UtcNow + StartDeadline;
+        while (DisplayCheck.WhyNoWindow(display) is not null)
+        {
+            if (DateTime.UtcNow >= deadline || serverGone()) return false;
+            Thread.Sleep(20); // the interval between polls, not a wait that stands in for readiness
+        }
+        return true;
     }
 
     private static void Stop()

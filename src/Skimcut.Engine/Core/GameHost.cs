@@ -26,17 +26,22 @@ namespace Skimcut.Engine.Core;
 /// <item>tweens advance;</item>
 /// <item>audio: every source's voices advance by the frame's real (unscaled) time;</item>
 /// <item>render;</item>
-/// <item>end of frame: queued destroys, then the one requested scene load.</item>
+/// <item>end of frame: queued destroys, then the one requested scene load, then (about once a second, only
+/// after a failed write) another try at saving the key-value store.</item>
 /// </list>
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
+    /// <summary>Seconds of real time between tries at saving a store whose last write failed.</summary>
+    public const float StoreRetrySeconds = 1f;
+
     private readonly List<TriggerExit> _exits = [];
     private readonly string? _dataDirectory;
     private readonly string? _resourcesRoot;
     private KeyValueStore? _store;
     private ResourceLibrary? _resources;
     private float _physicsAccumulator;
+    private float _nextStoreRetry;
     private bool _disposed;
 
     public GameHost(GameHostOptions? options = null)
@@ -149,7 +154,21 @@ public sealed partial class GameHost : IDisposable
         Backend?.Render(this);
         Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
+        RetryUnsavedStore();
     }
+
+    /// <summary>
+    /// A store write that failed (a full disk) is tried again while the game runs, so the file catches up
+    /// once space returns even if nothing changes after it; once a second of real time keeps it cheap.
+    /// </summary>
+    private void RetryUnsavedStore()
+    {
+        if (_store is not { HasUnsavedChanges: true } store) return;
+        if (Time.UnscaledTime < _nextStoreRetry) return;
+        _nextStoreRetry = Time.UnscaledTime + StoreRetrySeconds;
+        store.SaveIfUnsaved();
+    }
+
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed delta.</summary>
     public void StepFrames(int frames, float deltaTime = 1f / 60f)
@@ -211,6 +230,8 @@ public sealed partial class GameHost : IDisposable
         }
         Tweens.KillAll();
         DisposeFeatures();
+        // A last try for changes a failed write left in memory.
+        _store?.SaveIfUnsaved();
         Frames.Uninstall();
         Physics?.Dispose();
         Audio.Dispose();

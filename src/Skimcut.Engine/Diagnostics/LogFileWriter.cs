@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Engine.Diagnostics;
 
@@ -8,19 +9,27 @@ namespace Skimcut.Engine.Diagnostics;
 /// the file afresh and a file that reaches <see cref="MaxBytes"/> is rotated: the current file becomes
 /// "skimcut.log.1", older ones move up, and the oldest kept (<see cref="KeptFiles"/>) is dropped. The file is
 /// only ever made new, exclusively: whatever stands at its name (a stale file, or a link planted to send
-/// the lines elsewhere) is moved or removed first, never opened or followed. Failures to write are
-/// reported once on the console and end file logging; they never reach the game.
+/// the lines elsewhere) is moved or removed first, never opened or followed. Each line is written whole or
+/// not at all (<see cref="LineAppender"/>): a write that fails (a full disk) is reported once on the console
+/// with its reason, the lines meanwhile are dropped from the file, and each later line tries again, so the
+/// file resumes, with a note of what it missed, once it can be written. Failures never reach the game.
 /// </summary>
 public sealed class LogFileWriter : IDisposable
 {
     public const string FileName = "skimcut.log";
 
     private readonly object _gate = new();
-    private FileStream? _stream;
+    private LineAppender? _file;
     private long _written;
+    private bool _failing;
+    private bool _disposed;
+    private int _missed;
 
-    private LogFileWriter(string folder, long maxBytes, int keptFiles)
+    private readonly Action<LogEntry> _report;
+
+    private LogFileWriter(string folder, long maxBytes, int keptFiles, Action<LogEntry>? report)
     {
+        _report = report ?? ConsoleLogWriter.Write;
         Folder = folder;
         MaxBytes = maxBytes;
         KeptFiles = keptFiles;
@@ -36,10 +45,14 @@ public sealed class LogFileWriter : IDisposable
     /// <summary>Rotated files kept besides the current one.</summary>
     public int KeptFiles { get; }
 
-    /// <summary>Opens a fresh log in <paramref name="folder"/> (made if missing), or returns null and says why on the console.</summary>
-    public static LogFileWriter? Open(string folder, long maxBytes = 1 << 20, int keptFiles = 3)
+    /// <summary>
+    /// Opens a fresh log in <paramref name="folder"/> (made if missing), or returns null and says why. The
+    /// writer's own problems are said through <paramref name="report"/>, the console unless given (never the
+    /// log itself, which is what failed).
+    /// </summary>
+    public static LogFileWriter? Open(string folder, long maxBytes = 1 << 20, int keptFiles = 3, Action<LogEntry>? report = null)
     {
-        var writer = new LogFileWriter(folder, Math.Max(1024, maxBytes), Math.Max(0, keptFiles));
+        var writer = new LogFileWriter(folder, Math.Max(1024, maxBytes), Math.Max(0, keptFiles), report);
         try
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
@@ -49,7 +62,7 @@ public sealed class LogFileWriter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not open {writer.Path}: {e.Message}; logging to the console only"));
+            writer._report(new LogEntry(LogLevel.Warning, $"Log file: could not open {writer.Path}: {e.Message}; logging to the console only"));
             return null;
         }
     }
@@ -59,22 +72,39 @@ public sealed class LogFileWriter : IDisposable
         var line = Format(entry);
         lock (_gate)
         {
-            if (_stream is null) return;
+            if (_disposed) return;
             try
             {
                 var bytes = Encoding.UTF8.GetBytes(line);
-                if (_written > 0 && _written + bytes.Length > MaxBytes) StartFile();
-                _stream.Write(bytes);
-                _stream.Flush();
-                _written += bytes.Length;
+                if (_file is null) Reopen();
+                else if (_written > 0 && _written + bytes.Length > MaxBytes) StartFile();
+                // The note of what was missed goes with the line in one write, so it is never repeated.
+                if (_failing) bytes = [.. Encoding.UTF8.GetBytes(Format(new LogEntry(LogLevel.Info, $"Log file: {_missed} line(s) before this one could not be written here"))), .. bytes];
+                WriteLine(bytes);
+                _failing = false;
+                _missed = 0;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                _stream?.Dispose();
-                _stream = null;
-                ConsoleLogWriter.Write(new LogEntry(LogLevel.Warning, $"Log file: could not write {Path}: {e.Message}; logging to the console only"));
+                _missed++;
+                if (_failing) return;
+                _failing = true;
+                _report(new LogEntry(LogLevel.Warning, $"Log file: could not write {Path} ({e.Message}); lines are left out of it until it can be written again"));
             }
         }
+    }
+
+    private void WriteLine(byte[] bytes)
+    {
+        _file!.Append(bytes);
+        _written += bytes.Length;
+    }
+
+    /// <summary>After a failed start the current file is opened again, as it stands, without rotating anew.</summary>
+    private void Reopen()
+    {
+        _file = LineAppender.Open(Path, OwnerOnly);
+        _written = _file.Length;
     }
 
     /// <summary>"2026-12-25T23:04:05.123Z [warning] text", colour tags removed, an exception's trace below it.</summary>
@@ -90,33 +120,20 @@ public sealed class LogFileWriter : IDisposable
     /// <summary>Shifts the kept files up by one and creates the current file anew.</summary>
     private void StartFile()
     {
-        _stream?.Dispose();
-        _stream = null;
+        _file?.Dispose();
+        _file = null;
         Remove(Rotated(KeptFiles));
         for (var i = KeptFiles - 1; i >= 1; i--) MoveIfPresent(Rotated(i), Rotated(i + 1));
         if (KeptFiles > 0) MoveIfPresent(Path, Rotated(1));
         else Remove(Path);
-        _stream = CreateExclusively(Path);
-        _written = 0;
+        // Whatever appeared at the name since is removed once; the open refuses a link planted after that.
+        Remove(Path);
+        Reopen();
     }
+
+    private static UnixFileMode? OwnerOnly => OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private string Rotated(int n) => $"{Path}.{n}";
-
-    /// <summary>Creates the file only if nothing stands at its name; something that appeared since is removed once.</summary>
-    private static FileStream CreateExclusively(string path)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            return new FileStream(path, options);
-        }
-        catch (IOException) when (Exists(path))
-        {
-            Remove(path);
-            return new FileStream(path, options);
-        }
-    }
 
     /// <summary>True for anything at the path, a dangling link included (File.Exists follows links).</summary>
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
@@ -137,8 +154,9 @@ public sealed class LogFileWriter : IDisposable
     {
         lock (_gate)
         {
-            _stream?.Dispose();
-            _stream = null;
+            _disposed = true;
+            _file?.Dispose();
+            _file = null;
         }
     }
 }

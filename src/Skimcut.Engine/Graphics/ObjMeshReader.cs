@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skimcut.Engine.Diagnostics;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Resources;
 
 namespace Skimcut.Engine.Graphics;
@@ -13,7 +14,8 @@ public sealed record ObjModel(Mesh Mesh, string[] MaterialNames);
 /// Reads the polygon part of a Wavefront OBJ file: positions, texture coordinates and normals, faces of three
 /// or more corners (fanned into triangles, negative indices counted back from the end), and one sub-mesh per
 /// material named by <c>usemtl</c> (a single one when there is none). Corners that name no normal get the
-/// area-weighted normal of the faces around their position; corners without texture coordinates get (0, 0).
+/// area-weighted normal of the faces around their position that turn less than 30° from their own face, so a
+/// cube keeps flat sides and a sphere stays round; corners without texture coordinates get (0, 0).
 /// Everything else the format allows (groups, smoothing, lines, material libraries) is skipped. The file is
 /// outside input: it is read line by line, and a malformed or oversized one is refused with a message that
 /// names the line, never with an exception.
@@ -27,22 +29,24 @@ public static class ObjMeshReader
     public const long MaxFileBytes = 512L << 20;
 
     /// <summary>
-    /// Reads the file at <paramref name="path"/>; on failure returns null and says why. A file over
-    /// <paramref name="maxBytes"/> is refused before reading when its length says so, and while reading when
-    /// it does not (a device or pipe).
+    /// Reads the file at <paramref name="path"/>; on failure returns null and says why. Only a regular file is
+    /// read (a folder, pipe or device is refused unread); one over <paramref name="maxBytes"/> is refused
+    /// before reading when its length says so, and while reading when it grows past it.
     /// </summary>
     public static ObjModel? Load(string path, out string? error, long maxBytes = MaxFileBytes)
     {
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > maxBytes)
+            // Only a regular file: a pipe would block the start for ever, a device never end.
+            var stream = BoundedFile.OpenRead(path, maxBytes, out var failure);
+            if (stream is null)
             {
-                error = $"the file is larger than {maxBytes >> 20} MiB ({length >> 20} MiB)";
+                error = failure!.Problem == FileReadProblem.TooLarge
+                    ? $"the file is larger than {BoundedFile.DescribeSize(maxBytes)}"
+                    : $"cannot read the model: {failure.Reason}";
                 return null;
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var reader = new StreamReader(new LimitedReadStream(stream, maxBytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Read(reader, Path.GetFileNameWithoutExtension(path), out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -219,47 +223,42 @@ public static class ObjMeshReader
         {
             // Materials named but never given a face make no sub-mesh.
             var used = Enumerable.Range(0, _subMeshes.Count).Where(i => _subMeshes[i].Count > 0).ToArray();
-            var vertices = new Vector3[_vertices.Count];
-            var uv = new Vector2[_vertices.Count];
-            var normals = new Vector3[_vertices.Count];
-            Vector3[]? smooth = null;
-            for (var i = 0; i < _vertices.Count; i++)
+            var normals = new CreaseNormals(_positions, _vertices, used.Select(i => _subMeshes[i]).ToArray());
+            var finals = new Dictionary<(int P, int T, int N, Vector3 Normal), int>();
+            var vertices = new List<Vector3>(_vertices.Count);
+            var uv = new List<Vector2>(_vertices.Count);
+            var meshNormals = new List<Vector3>(_vertices.Count);
+            var triangles = new int[used.Length][];
+            var firstFace = 0;
+            for (var s = 0; s < used.Length; s++)
             {
-                var (p, t, n) = _vertices[i];
-                vertices[i] = _positions[p];
-                if (t >= 0) uv[i] = _uvs[t];
-                if (n >= 0) normals[i] = SafeNormalize(_normals[n]);
-                else normals[i] = (smooth ??= SmoothNormals(used))[p];
+                var indices = _subMeshes[used[s]];
+                var output = triangles[s] = new int[indices.Count];
+                for (var i = 0; i < indices.Count; i++)
+                {
+                    var (p, t, n) = _vertices[indices[i]];
+                    // A corner without a normal takes its face's crease normal; corners that come out alike share a vertex.
+                    var normal = n >= 0 ? SafeNormalize(_normals[n]) : normals.At(firstFace + i / 3, p);
+                    var key = (p, t, n, n >= 0 ? Vector3.Zero : normal);
+                    if (!finals.TryGetValue(key, out var index))
+                    {
+                        index = vertices.Count;
+                        finals.Add(key, index);
+                        vertices.Add(_positions[p]);
+                        uv.Add(t >= 0 ? _uvs[t] : Vector2.Zero);
+                        meshNormals.Add(normal);
+                    }
+                    output[i] = index;
+                }
+                firstFace += indices.Count / 3;
             }
             var mesh = new Mesh(name);
-            mesh.SetVertices(vertices);
-            mesh.SetNormals(normals);
-            mesh.SetUv(uv);
+            mesh.SetVertices([.. vertices]);
+            mesh.SetNormals([.. meshNormals]);
+            mesh.SetUv([.. uv]);
             mesh.SetSubMeshCount(used.Length);
-            for (var s = 0; s < used.Length; s++) mesh.SetTriangles([.. _subMeshes[used[s]]], s);
+            for (var s = 0; s < used.Length; s++) mesh.SetTriangles(triangles[s], s);
             return new ObjModel(mesh, [.. used.Select(i => _materialNames[i])]);
-        }
-
-        /// <summary>Per position, the sum of the faces' area-weighted normals around it, normalised.</summary>
-        private Vector3[] SmoothNormals(int[] used)
-        {
-            var sums = new Vector3[_positions.Count];
-            foreach (var s in used)
-            {
-                var indices = _subMeshes[s];
-                for (var i = 0; i < indices.Count; i += 3)
-                {
-                    var a = _vertices[indices[i]].P;
-                    var b = _vertices[indices[i + 1]].P;
-                    var c = _vertices[indices[i + 2]].P;
-                    var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-                    sums[a] += face;
-                    sums[b] += face;
-                    sums[c] += face;
-                }
-            }
-            for (var i = 0; i < sums.Length; i++) sums[i] = SafeNormalize(sums[i]);
-            return sums;
         }
 
         private static Vector3 SafeNormalize(Vector3 v)

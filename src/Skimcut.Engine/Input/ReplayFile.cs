@@ -146,10 +146,13 @@ public sealed class ReplayFile
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.CanSeek && stream.Length > MaxFileBytes)
+            // Only a regular file: a pipe would block the start for ever. The parser counts what it reads past the bound.
+            using var stream = BoundedFile.OpenRead(path, MaxFileBytes, out var failure);
+            if (stream is null)
             {
-                error = $"replay {path}: the file is {stream.Length} bytes; replays over {MaxFileBytes} bytes are refused";
+                error = failure!.Problem == FileReadProblem.TooLarge
+                    ? $"replay {path}: the file is {new FileInfo(path).Length} bytes; replays over {MaxFileBytes} bytes are refused"
+                    : $"replay {path}: {failure.Reason}";
                 return null;
             }
             using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);

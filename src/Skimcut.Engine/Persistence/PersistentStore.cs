@@ -17,11 +17,14 @@ public static class PersistentStore
 
     public static bool HasKey(string key) => Store()?.HasKey(key) ?? false;
 
-    public static void SetInt(string key, int value) => Store()?.SetInt(key, value);
+    /// <summary>False when the value was not kept: no running host, or the store refused it.</summary>
+    public static bool SetInt(string key, int value) => Store()?.SetInt(key, value) ?? false;
 
-    public static void SetFloat(string key, float value) => Store()?.SetFloat(key, value);
+    /// <summary>False when the value was not kept: no running host, or the store refused it.</summary>
+    public static bool SetFloat(string key, float value) => Store()?.SetFloat(key, value) ?? false;
 
-    public static void SetString(string key, string? value) => Store()?.SetString(key, value);
+    /// <summary>False when the value was not kept: no running host, or the store refused it (too large).</summary>
+    public static bool SetString(string key, string? value) => Store()?.SetString(key, value) ?? false;
 
     public static void DeleteKey(string key) => Store()?.DeleteKey(key);
 

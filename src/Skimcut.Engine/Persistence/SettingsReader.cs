@@ -8,8 +8,8 @@ namespace Skimcut.Engine.Persistence;
 /// The game's settings, read one way for all of them: a setting's environment variable, else the member of
 /// the settings file named after it, else nothing (the caller's default). The settings file is the one named
 /// by <c>SKIMCUT_SETTINGS_FILE</c>, else <c>settings.json</c> in the config folder (<see cref="UserFolders.Config"/>):
-/// a JSON object whose string, number and boolean members are read as text. A file over 64 KiB, or one that
-/// is no JSON object, counts as empty, with one warning that never quotes it (it may hold keys).
+/// a JSON object whose string, number and boolean members are read as text. A file over 64 KiB, one that is
+/// not a regular file, or one that is no JSON object, counts as empty, with one warning that never quotes it (it may hold keys).
 /// </summary>
 public sealed class SettingsReader
 {
@@ -17,6 +17,8 @@ public sealed class SettingsReader
 
     /// <summary>The largest settings file read; the file holds a few short values, so anything bigger is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
+
+    private static readonly Lazy<SettingsReader> ThisRun = new(() => Read(System.Environment.GetEnvironmentVariable));
 
     private readonly Func<string, string?> _environment;
     private readonly Dictionary<string, string> _file;
@@ -29,6 +31,12 @@ public sealed class SettingsReader
 
     /// <summary>The settings of the given environment lookup and the file it points at, read now.</summary>
     public static SettingsReader Read(Func<string, string?> environment) => new(environment, ReadFile(SettingsFilePath(environment)));
+
+    /// <summary>
+    /// The settings of this run, from the real environment, read once on first use, so a file that cannot be used
+    /// is reported once however many settings are taken from it.
+    /// </summary>
+    public static SettingsReader ForThisRun => ThisRun.Value;
 
     /// <summary>The environment lookup the settings came from.</summary>
     public Func<string, string?> Environment => _environment;
@@ -49,15 +57,18 @@ public sealed class SettingsReader
     public static Dictionary<string, string> ReadFile(string? path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (path is null || !File.Exists(path)) return values;
+        if (path is null) return values;
         try
         {
-            if (ReadAtMost(path, MaxFileBytes) is not { } text)
+            // Only a regular file is read, never past the bound: a pipe or device would hang or flood the start.
+            var bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes, out var failure);
+            if (bytes is null)
             {
-                Log.Warning($"The settings file '{path}' is larger than {MaxFileBytes / 1024} KiB; its SDK keys are not used.");
+                if (failure!.Problem != FileReadProblem.Missing) Log.Warning($"The settings file '{path}' could not be read ({failure.Reason}); its settings are not used.");
                 return values;
             }
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            using var document = JsonDocument.Parse(reader.ReadToEnd(), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -74,21 +85,6 @@ public sealed class SettingsReader
             Log.Warning($"The settings file '{path}' could not be read as a JSON object; its SDK keys are not used.");
         }
         return values;
-    }
-
-    /// <summary>
-    /// The file's text, or null when it holds more than <paramref name="limit"/> bytes. The bytes are counted
-    /// as they are read, since a device or pipe reports no length and may never end.
-    /// </summary>
-    private static string? ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit + 1];
-        var filled = 0;
-        while (filled < buffer.Length && stream.Read(buffer, filled, buffer.Length - filled) is > 0 and var read) filled += read;
-        if (filled > limit) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;

@@ -4,7 +4,7 @@ using Skimcut.Engine.Diagnostics;
 namespace Skimcut.Engine.Rendering;
 
 /// <summary>
-/// Runs the same scenes with no window: the screen has a fixed size, input comes only from injection
+/// Runs the same scenes with no window: the screen keeps its size until <see cref="Resize"/>, input comes only from injection
 /// (<see cref="Input.InputState"/> and <see cref="Ui.UiEventSystem"/>), drawing does nothing, and an
 /// off-screen camera render yields the camera's background colour.
 /// </summary>
@@ -16,9 +16,16 @@ public sealed class HeadlessBackend : IPlatformBackend, ICameraRenderer, IScreen
         ScreenHeight = Math.Max(1, screenHeight);
     }
 
-    public int ScreenWidth { get; }
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Changes the screen's size from the next frame on, as a window resized by its user would.</summary>
+    public void Resize(int screenWidth, int screenHeight)
+    {
+        ScreenWidth = Math.Max(1, screenWidth);
+        ScreenHeight = Math.Max(1, screenHeight);
+    }
 
     public bool CloseRequested { get; private set; }
 

@@ -23,6 +23,16 @@ public sealed class WorldTextLabel : Behaviour
     /// <summary>Height of a line in world units (before the object's scale).</summary>
     public float FontSize { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The colour of a ring drawn round every glyph, so the text reads on any background: the fill against a
+    /// background of its own brightness, the ring against one of the other. Clear (the default) draws none; its
+    /// alpha is multiplied by <see cref="Color"/>'s, so a fading text fades with its ring.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The ring's thickness as a share of the line height; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
     /// <summary>True: always square to the camera. False: oriented by the object's rotation, read from behind its forward axis.</summary>
     public bool FacesCamera { get; set; } = true;
 }

@@ -82,6 +82,7 @@ public sealed class Cutter : Behaviour
     private async Task RentCutObjectPiece(string name, Mesh mesh, CutObjectData data, CancellationToken token)
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData(name, mesh, data));
+        piece.SetLifeTime(cutObjectPieceLifeTime);
         var use = piece.RentCount;
         await GameTask.Delay(cutObjectPieceLifeTime, token);
         if (piece.RentCount != use || !pieceFactoryController.IsActive(piece)) return;

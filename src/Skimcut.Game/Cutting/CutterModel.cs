@@ -68,9 +68,43 @@ public sealed class CutterModel : IStateModel<CutterStateType>
 
     public void SetPointerDownPosition(Vector3 position) => PointerDownPosition = position;
 
-    public void MoveUp() => positionY += MovingPositionY;
+    /// <summary>Where the cutting plane may go this round; none until the round sets them.</summary>
+    public CutPlaneBounds? PlaneBounds { get; private set; }
 
-    public void MoveDown() => positionY -= MovingPositionY;
+    /// <summary>The height the next cut takes: the set height, lowered to the blade's bottom edge.</summary>
+    public float PlaneY => positionY - CuttingCutterState.PlaneOffsetBelowHeight;
+
+    /// <summary>True when one more step up would take the plane past its upper bound.</summary>
+    public bool IsAtHighest => !AllowsHeight(positionY + MovingPositionY, up: true);
+
+    /// <summary>True when one more step down would take the plane past its lower bound.</summary>
+    public bool IsAtLowest => !AllowsHeight(positionY - MovingPositionY, up: false);
+
+    /// <summary>Bounds the cutting plane for the rest of the round; the height keys then stop at them.</summary>
+    public void SetPlaneBounds(CutPlaneBounds? bounds) => PlaneBounds = bounds;
+
+    /// <summary>One step up, unless it would take the plane past its upper bound.</summary>
+    public void MoveUp()
+    {
+        if (AllowsHeight(positionY + MovingPositionY, up: true)) positionY += MovingPositionY;
+    }
+
+    /// <summary>One step down, unless it would take the plane past its lower bound.</summary>
+    public void MoveDown()
+    {
+        if (AllowsHeight(positionY - MovingPositionY, up: false)) positionY -= MovingPositionY;
+    }
+
+    /// <summary>
+    /// A height is refused only past the bound it moves towards, so a start outside the bounds can still be
+    /// stepped back into them.
+    /// </summary>
+    private bool AllowsHeight(float height, bool up)
+    {
+        if (PlaneBounds is not { } bounds) return true;
+        var plane = height - CuttingCutterState.PlaneOffsetBelowHeight;
+        return up ? plane <= bounds.Highest + CutPlaneBounds.Tolerance : plane >= bounds.Lowest - CutPlaneBounds.Tolerance;
+    }
 
     /// <summary>Without a data asset the cutter still runs, at the asset's defaults, after a clear error.</summary>
     private static CutterDataObject MissingDataObject()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.Cutting;
 
@@ -25,8 +26,11 @@ public sealed class CutterMovingHandler : Behaviour, IPointerDownHandler, IPoint
         this.onPointerUp = onPointerUp;
     }
 
+    // While something covers the window (a full-screen ad) presses and drags do not move the blade; a release
+    // still ends the drag.
     public void OnPointerDown(PointerEventData eventData)
     {
+        if (!PlayInputGate.IsOpenOn(SceneObject.Host)) return;
         startPosition = eventData.Position;
         onPointerDown?.Invoke();
     }
@@ -35,7 +39,7 @@ public sealed class CutterMovingHandler : Behaviour, IPointerDownHandler, IPoint
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (onDrag is null) return;
+        if (onDrag is null || !PlayInputGate.IsOpenOn(SceneObject.Host)) return;
         var offset = (eventData.Position - startPosition) * sensitivity;
         onDrag(new Vector3(offset.X, 0f, offset.Y));
     }

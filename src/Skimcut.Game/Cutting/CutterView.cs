@@ -95,6 +95,7 @@ public sealed class CutterView : Behaviour
         Action<Mesh>? onReturned = null)
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData("backSide", mesh, data));
+        piece.SetLifeTime(cutObjectPieceLifeTime);
         var use = piece.RentCount;
         await GameTask.Delay(cutObjectPieceLifeTime, token);
         if (piece.RentCount != use || !pieceFactoryController.IsActive(piece)) return;

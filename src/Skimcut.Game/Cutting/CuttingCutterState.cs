@@ -7,6 +7,7 @@ using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.Framework.Tasks;
+using Skimcut.Game.AppShell.PlayInput;
 using Skimcut.Game.GameFlow;
 using Skimcut.Slicing;
 
@@ -15,8 +16,8 @@ namespace Skimcut.Game.Cutting;
 /// <summary>
 /// The cutter at work: the height keys step the cutting plane, and each time the blade leaves an object
 /// tagged "CutObject" the object is sliced just below the set height. The lower part stays with a cap, the
-/// upper part flies off as a piece; a plane that misses the object removes it whole as one piece. The exit
-/// subscription lives as long as the view, whatever state is current.
+/// upper part flies off as a piece (an open surface is cut without a cap); a plane that misses the object
+/// removes it whole as one piece. The exit subscription lives as long as the view, whatever state is current.
 /// </summary>
 public sealed class CuttingCutterState : CutterStateBase
 {
@@ -40,14 +41,13 @@ public sealed class CuttingCutterState : CutterStateBase
 
     protected override void OnStateUpdate()
     {
-        var input = view.SceneObject.Host?.Input;
-        if (input is null) return;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        var host = view.SceneObject.Host;
+        if (PlayInputGate.KeyDown(host, Key.Up) || PlayInputGate.KeyDown(host, Key.W))
         {
             model.MoveUp();
             view.MoveY(model.ResetPosition.Y);
         }
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        if (PlayInputGate.KeyDown(host, Key.Down) || PlayInputGate.KeyDown(host, Key.S))
         {
             model.MoveDown();
             view.MoveY(model.ResetPosition.Y);
@@ -64,9 +64,10 @@ public sealed class CuttingCutterState : CutterStateBase
         var body = view.Position;
         var anchor = CutPlane.Anchor(body, model.ResetPosition.Y);
         var crossSection = model.CrossSectionMaterial;
+        var capped = data.transform.SceneObject.GetComponent<OpenSurface>() is null;
         var meshes = model.Meshes;
         Mesh? reuseFront = meshes.Take(), reuseBack = meshes.Take();
-        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, true, crossSection is not null, reuseFront, reuseBack);
+        var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, capped, capped && crossSection is not null, reuseFront, reuseBack);
 
         var lifeTime = model.CutObjectPieceLifeTime;
         if (front is null || back is null)
@@ -80,7 +81,7 @@ public sealed class CuttingCutterState : CutterStateBase
         else
         {
             meshes.Made(front, back);
-            data.SetMesh(front, data.Material, crossSection);
+            data.SetMesh(front, data.Material, capped ? crossSection : null);
             // The object no longer draws its previous mesh.
             meshes.Release(mesh);
             piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token, meshes.Release));

@@ -4,6 +4,7 @@ using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Game.AppShell.DataObjects;
 using Skimcut.Game.AppShell.Singleton;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.GameFlow;
 
@@ -63,8 +64,9 @@ public sealed class MainPresenter : TovSingletonBehaviour<MainPresenter>
     {
         var host = SceneObject.Host;
         if (host is null) return;
-        if (host.Input.GetKeyDown(Key.R)) host.Scenes.LoadScene(host.Scenes.ActiveSceneName);
-        if (host.Input.GetKeyDown(Key.Space)) View.PlayTrophyAnimation();
+        // Nothing acts behind a full-screen ad: the gate is shut while one covers the window.
+        if (PlayInputGate.KeyDown(host, Key.R)) host.Scenes.LoadScene(host.Scenes.ActiveSceneName);
+        if (PlayInputGate.KeyDown(host, Key.Space)) View.PlayTrophyAnimation();
         Model.StateController.OnStateUpdate();
     }
 

@@ -55,13 +55,15 @@ public sealed class MainView : Behaviour
         gettingTrophySequence.SetLink(SceneObject);
     }
 
-    /// <summary>Starts the play cycle: the group's full points, the cutter, and the cutter's tick.</summary>
+    /// <summary>Starts the play cycle: the group's full points, the cutter and its height bounds, and the cutter's tick.</summary>
     public void EntryStandbyState()
     {
         if (cutObjectGroup is null)
             Skimcut.Engine.Diagnostics.Log.Error("No group of cut objects is marked active; the play cycle cannot start.");
         cutObjectGroup?.Initialize();
         cutter.Initialize();
+        // Measured as the round starts, before any cut, so the lowest plane still passes under every base.
+        if (cutObjectGroup is not null) cutter.Model.SetPlaneBounds(CutPlaneBounds.Of(cutObjectGroup, cutter.Model.MovingPositionY));
         cutter.OnUpdateAsObservable()
             .Subscribe(_ => cutter.OnUpdate(), _ => cutter.Discard())
             .AddTo(this);

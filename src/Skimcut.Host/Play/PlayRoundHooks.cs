@@ -1,3 +1,4 @@
+using Skimcut.Game.AppShell.PlayInput;
 using R3;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
@@ -27,7 +28,7 @@ public sealed class PlayRoundHooks : Behaviour
 
     protected override void OnUpdate()
     {
-        if (SceneObject.Host?.Input.GetKeyDown(Key.Space) == true) SeManager.I?.PlaySe(SeName.Trophy);
+        if (PlayInputGate.KeyDown(SceneObject.Host, Key.Space)) SeManager.I?.PlaySe(SeName.Trophy);
     }
 
     private static void CountClearedRound()

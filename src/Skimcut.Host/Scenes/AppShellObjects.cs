@@ -7,6 +7,7 @@ using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.GameManager;
 using Skimcut.Game.AppShell.SceneChanging;
+using Skimcut.Game.AppShell.ScreenFitting;
 using Skimcut.Game.AppShell.Vibration;
 using Skimcut.Host.Play;
 using Skimcut.Host.Showcase;
@@ -80,6 +81,8 @@ public static class AppShellObjects
     {
         var overlay = SceneObject.Create("ShellOverlay");
         var canvas = UiBuilder.Canvas("ShellCanvas", OverlaySortingOrder, overlay.Transform);
+        // The corner button keeps its size in a landscape window, as the play canvas's gauge does.
+        canvas.SceneObject.AddComponent<WideScreenResize>();
 
         var switcher = overlay.AddComponent<SceneSwitcher>();
         switcher.loadingGauge = gauge;
@@ -92,6 +95,7 @@ public static class AppShellObjects
         var bannerObject = SceneObject.Create("StageBanner");
         var banner = bannerObject.AddComponent<StageBanner>();
         var bannerCanvas = UiBuilder.Canvas("BannerCanvas", OverlaySortingOrder, bannerObject.Transform);
+        bannerCanvas.SceneObject.AddComponent<WideScreenResize>();
         var band = UiBuilder.Box(bannerCanvas, "Band", new Color(0.08f, 0.09f, 0.14f, 0.75f));
         var rect = band.RectTransform;
         rect.AnchorMin = new Vector2(0f, 0.62f);

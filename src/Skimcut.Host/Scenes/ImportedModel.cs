@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 
 namespace Skimcut.Host.Scenes;
@@ -17,11 +18,18 @@ public sealed class ImportedModel
     /// <summary>The tallest it stands: the blade reaches a little above the built-in tower.</summary>
     public const float MaxHeight = 1.3f;
 
-    private ImportedModel(Mesh mesh, Material material)
+    private ImportedModel(Mesh mesh, Material material, bool isClosed)
     {
         Mesh = mesh;
         Material = material;
+        IsClosed = isClosed;
     }
+
+    /// <summary>
+    /// Whether the model encloses a volume. An open one (a sheet, a single face) is drawn from both sides, as
+    /// there is no inside to hide its back, and its cuts have no outline to cap.
+    /// </summary>
+    public bool IsClosed { get; }
 
     /// <summary>The fitted mesh, centred on its object's origin.</summary>
     public Mesh Mesh { get; }
@@ -44,16 +52,37 @@ public sealed class ImportedModel
             error = "the model has no size: all its points are in one place";
             return null;
         }
-        var vertices = new Vector3[source.VertexCount];
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = (source.Vertices[i] - bounds.Center) * scale;
+        var closed = ClosedSolid.Is(source);
+        var count = source.VertexCount;
+        var triangles = source.GetAllTriangles();
+        var sides = closed ? 1 : 2;
+        var vertices = new Vector3[count * sides];
+        var normals = new Vector3[count * sides];
+        var uv = new Vector2[count * sides];
+        for (var i = 0; i < count; i++)
+        {
+            vertices[i] = (source.Vertices[i] - bounds.Center) * scale;
+            // A uniform scale keeps every normal's direction.
+            normals[i] = source.Normals[i];
+            uv[i] = source.Uv[i];
+        }
+        var indices = new int[triangles.Length * sides];
+        triangles.CopyTo(indices, 0);
+        if (!closed)
+        {
+            // The back side: the same corners facing the other way, wound the other way round.
+            for (var i = 0; i < count; i++) (vertices[count + i], normals[count + i], uv[count + i]) = (vertices[i], -normals[i], uv[i]);
+            for (var i = 0; i < triangles.Length; i += 3)
+                (indices[triangles.Length + i], indices[triangles.Length + i + 1], indices[triangles.Length + i + 2]) = (triangles[i] + count, triangles[i + 2] + count, triangles[i + 1] + count);
+            Log.Warning($"The model {source.Name} is not a closed solid: it is drawn from both sides, and cuts of an open mesh get no cap.");
+        }
         var mesh = new Mesh(source.Name);
         mesh.SetVertices(vertices);
-        // A uniform scale keeps every normal's direction.
-        mesh.SetNormals(source.Normals);
-        mesh.SetUv(source.Uv);
-        mesh.SetTriangles(source.GetAllTriangles(), 0);
+        mesh.SetNormals(normals);
+        mesh.SetUv(uv);
+        mesh.SetTriangles(indices, 0);
         var name = model.MaterialNames.FirstOrDefault(n => n.Length > 0) ?? source.Name;
         error = null;
-        return new ImportedModel(mesh, new Material(name) { Color = new Color(0.95f, 0.62f, 0.35f) });
+        return new ImportedModel(mesh, new Material(name) { Color = new Color(0.95f, 0.62f, 0.35f) }, closed);
     }
 }

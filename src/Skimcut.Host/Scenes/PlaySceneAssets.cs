@@ -61,12 +61,24 @@ public sealed class PlaySceneAssets
 
     public static readonly Vector3 TableCentre = new(0f, PlaySceneGroups.TableTop - 0.06f, 0.05f);
 
-    /// <summary>The band at the cutting plane: the blade's width, the table's depth, no thickness.</summary>
-    public Mesh BandMesh { get; } = PlayMeshes.Box(new Vector3(1.6f, 0f, 2.6f), 1, "CutPlaneBand");
+    /// <summary>
+    /// The band at the cutting plane: the blade's width, the table's depth, one face up. A single quad, as a flat
+    /// box's coplanar faces and edge-on sides blend over each other into seams.
+    /// </summary>
+    public Mesh BandMesh { get; } = FlatQuad(1.6f, 2.6f, "CutPlaneBand");
 
     public Material Band { get; } = new("CutPlaneBand")
     {
         Color = new Color(1f, 0.25f, 0.15f, 0.26f),
+        Blend = BlendMode.Alpha,
+        DepthWrite = false,
+        RenderQueue = 3000,
+    };
+
+    /// <summary>The band while the height is at a bound: amber and stronger, so a refused key has a visible reason.</summary>
+    public Material BandAtBound { get; } = new("CutPlaneBandAtBound")
+    {
+        Color = new Color(1f, 0.75f, 0.05f, 0.5f),
         Blend = BlendMode.Alpha,
         DepthWrite = false,
         RenderQueue = 3000,
@@ -82,6 +94,18 @@ public sealed class PlaySceneAssets
 
     public Mesh BaseMesh { get; } = PlayMeshes.Box(new Vector3(0.3f, 0.08f, 0.3f), 1, "TrophyBase");
 
+    private static Mesh FlatQuad(float width, float depth, string name)
+    {
+        var (x, z) = (width * 0.5f, depth * 0.5f);
+        var mesh = new Mesh(name);
+        mesh.SetVertices([new(-x, 0f, -z), new(x, 0f, -z), new(x, 0f, z), new(-x, 0f, z)]);
+        mesh.SetNormals([Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY]);
+        mesh.SetUv([new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+        // Wound like every other solid's outward faces, so the side facing up is the one drawn.
+        mesh.SetTriangles([0, 2, 1, 0, 3, 2], 0);
+        return mesh;
+    }
+
     /// <summary>The assets for <paramref name="host"/>; the cross-section material is registered in its resources.</summary>
     public static PlaySceneAssets Load(GameHost host)
     {
@@ -89,7 +113,7 @@ public sealed class PlaySceneAssets
         if (cutterData is null)
         {
             Log.Error("The cutter's data asset could not be read; the cutter runs with default values.");
-            cutterData = new CutterDataObject(new Vector3(0f, 0.8f, -1.6f), 0.15f);
+            cutterData = new CutterDataObject(new Vector3(0f, 0.35f, -1.6f), 0.15f);
         }
         cutterData.CheckRanges(CutterDataPath);
         var paramData = JsonUtilityExtension.Import<ParamMasterData>(ParamDataPath, false) ?? new ParamMasterData();

@@ -24,7 +24,17 @@ internal static class PlaySceneEffects
         return effects;
     }
 
-    private static PopText PopTextTemplate() => EffectTemplates.PopText(0.36f, new Color(0.92f, 0.3f, 0.02f), time: 0.6f, rise: 0.7f);
+    /// <summary>
+    /// Warm yellow in a dark ring: the ring stands out from the light table, the cakes and the pastel blocks, the
+    /// fill from the ring, so the share reads on whatever is behind it.
+    /// </summary>
+    private static PopText PopTextTemplate()
+    {
+        var pop = EffectTemplates.PopText(0.36f, new Color(1f, 0.88f, 0.35f), time: 0.6f, rise: 0.7f);
+        pop.text.OutlineColor = new Color(0.28f, 0.07f, 0.02f);
+        pop.text.OutlineWidth = 0.06f;
+        return pop;
+    }
 
     private static NormalParticleController BurstTemplate()
     {

@@ -55,6 +55,7 @@ public static class PlaySceneGroups
     {
         var root = SceneObject.Create("CutObjectGroupController").Transform;
         var obj = CutObject(model.Mesh, model.Material, model.Mesh.Name, model.Position);
+        if (!model.IsClosed) obj.AddComponent<OpenSurface>();
         var group = Group(root, "Imported", [obj]);
         var toggle = new ToggleData<CutObjectGroup>([group], null);
         toggle.dataArr![0].SetActive(true);

@@ -38,6 +38,10 @@ internal static class PlayScenePresentation
         var follow = band.AddComponent<CutPlaneBand>();
         follow.cutter = view.cutter;
         follow.centreZ = PlaySceneAssets.TableCentre.Z;
+        follow.tableTop = PlaySceneGroups.TableTop;
+        follow.bandRenderer = band.GetComponent<MeshRenderer>();
+        follow.normalMaterial = assets.Band;
+        follow.atBoundMaterial = assets.BandAtBound;
 
         BuildHint(run, safeArea, view);
 

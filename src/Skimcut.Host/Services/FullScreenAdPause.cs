@@ -1,13 +1,14 @@
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Sdk.Ads;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Host.Services;
 
 /// <summary>
-/// Pauses the game while a full-screen ad is up: time scale 0 and every playing sound paused, from the ad's
-/// displayed event to its hidden event (a failed display never paused); afterwards the time scale it had comes back
-/// and the paused sounds resume.
+/// Pauses the game while a full-screen ad is up: time scale 0, every playing sound paused and the play input
+/// shut out, from the ad's displayed event to its hidden event (a failed display never paused); afterwards the
+/// time scale it had comes back, the paused sounds resume and the play input reaches the game again.
 /// </summary>
 public sealed class FullScreenAdPause : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class FullScreenAdPause : IDisposable
     private readonly IAdMediationSdk _sdk;
     private readonly List<AudioSource> _paused = [];
     private float _timeScale = 1f;
+    private IDisposable? _inputHold;
 
     public FullScreenAdPause(GameHost host, IAdMediationSdk sdk)
     {
@@ -35,6 +37,7 @@ public sealed class FullScreenAdPause : IDisposable
         IsPaused = true;
         _timeScale = _host.Time.TimeScale;
         _host.Time.TimeScale = 0f;
+        _inputHold = PlayInputGate.For(_host).Hold();
         _paused.Clear();
         foreach (var scene in new[] { _host.Scenes.ActiveScene, _host.Scenes.PersistentScene })
             foreach (var root in scene.RootObjects)
@@ -51,6 +54,8 @@ public sealed class FullScreenAdPause : IDisposable
         if (!IsPaused) return;
         IsPaused = false;
         _host.Time.TimeScale = _timeScale;
+        _inputHold?.Dispose();
+        _inputHold = null;
         foreach (var source in _paused)
             if (!source.IsDestroyed) source.UnPause();
         _paused.Clear();

@@ -35,11 +35,14 @@ public static class ServiceSettings
 
     public const string AnalyticsFolderName = "analytics";
 
-    public static Values Read() => Read(Environment.GetEnvironmentVariable);
+    /// <summary>The settings of this run: the real environment and the run's settings file, read once.</summary>
+    public static Values Read() => Read(SettingsReader.ForThisRun);
 
-    public static Values Read(Func<string, string?> environment)
+    public static Values Read(Func<string, string?> environment) => Read(SettingsReader.Read(environment));
+
+    private static Values Read(SettingsReader settings)
     {
-        var settings = SettingsReader.Read(environment);
+        var environment = settings.Environment;
         string? Raw((string Variable, string Member) setting) => settings.Get(setting.Variable, setting.Member);
 
         var ads = new AdServiceSettings();

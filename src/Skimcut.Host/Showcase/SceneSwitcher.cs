@@ -1,3 +1,4 @@
+using Skimcut.Game.AppShell.PlayInput;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Ui;
@@ -54,7 +55,7 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
 
     protected override void OnUpdate()
     {
-        if (SceneObject.Host?.Input.GetKeyDown(Key.Tab) == true) Switch();
+        if (PlayInputGate.KeyDown(SceneObject.Host, Key.Tab)) Switch();
     }
 
     protected override void OnLateUpdate()

@@ -23,6 +23,7 @@ internal static class HouseAdCard
         edge.RaycastTarget = false;
         if (rectangle) BuildRectangle(card.Transform, art);
         else BuildBanner(card.Transform, art);
+        card.SceneObject.AddComponent<FitInParent>().Fit();
         return card;
     }
 

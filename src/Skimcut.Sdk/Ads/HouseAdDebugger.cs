@@ -12,7 +12,7 @@ internal sealed class HouseAdDebugger : Behaviour
 
     public static HouseAdDebugger Create(Transform canvas, HouseAdMediation sdk, Action close)
     {
-        var back = HouseAdWidgets.Stretched("HouseAdDebugger", canvas, HouseAdWidgets.Dim);
+        var back = HouseAdWidgets.Stretched("HouseAdDebugger", canvas, HouseAdWidgets.Backdrop);
         var debugger = back.SceneObject.AddComponent<HouseAdDebugger>();
         debugger._sdk = sdk;
         var top = new Vector2(0.5f, 1f);

@@ -28,6 +28,8 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
     private readonly Dictionary<string, View> _rectangles = new(StringComparer.Ordinal);
     private readonly HashSet<IDisposable> _timers = [];
     private Transform? _canvas;
+    private RectTransform? _viewArea;
+    private ViewInsets _viewInsets;
     private Sprite? _art;
     private FullScreenHouseAd? _fullScreen;
     private SceneObject? _debugger;
@@ -107,6 +109,20 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
         static string Show(bool? value) => value?.ToString() ?? "not set";
         // Unit ids are configuration kept out of sight; only whether one is set is shown.
         static string Unit(string id) => id.Length == 0 ? "(default unit)" : "(configured unit)";
+    }
+
+    /// <summary>
+    /// Where banners and rectangles are laid out at their nine positions: the window less these insets, in the
+    /// canvas's reference units. A view larger than the area is shrunk to fit it. By default the whole window,
+    /// as an SDK places its views; a page of the host can keep them inside its own panel. Full-screen ads and
+    /// the debugger always cover the whole window.
+    /// </summary>
+    public void SetViewArea(float left, float bottom, float right, float top)
+    {
+        var insets = new ViewInsets(left, bottom, right, top);
+        if (insets == _viewInsets) return;
+        _viewInsets = insets;
+        if (_viewArea is { SceneObject.IsDestroyed: false } area) Place(area, insets);
     }
 
     public AdViewInfo? BannerInfo(string adUnitId) => Info(_banners, adUnitId);
@@ -213,7 +229,7 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
             creations += old.Creations;
             SceneObject.Destroy(old.Root);
         }
-        var card = HouseAdCard.Create(Canvas(), Art(), position, rectangle);
+        var card = HouseAdCard.Create(ViewArea(), Art(), position, rectangle);
         card.SceneObject.SetActive(false);
         views[adUnitId] = new View(card.SceneObject, position, creations);
     }
@@ -257,6 +273,24 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
         return _canvas;
     }
 
+    /// <summary>The part of the canvas the banners and rectangles are laid out in.</summary>
+    private Transform ViewArea()
+    {
+        if (_viewArea is { SceneObject.IsDestroyed: false }) return _viewArea.Transform;
+        _viewArea = SceneObject.Create("Views", Canvas()).AddComponent<RectTransform>();
+        Place(_viewArea, _viewInsets);
+        return _viewArea.Transform;
+    }
+
+    private static void Place(RectTransform area, ViewInsets insets)
+    {
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.Pivot = new Vector2(0f, 1f);
+        area.AnchoredPosition = new Vector2(insets.Left, -insets.Top);
+        area.SizeDelta = new Vector2(-(insets.Left + insets.Right), -(insets.Bottom + insets.Top));
+    }
+
     private Sprite Art() => _art ??= HouseAdArt.Create();
 
     public void Dispose()
@@ -267,6 +301,8 @@ public sealed class HouseAdMediation : IAdMediationSdk, IDisposable
         _timers.Clear();
         if (_canvas is { SceneObject.IsDestroyed: false }) SceneObject.Destroy(_canvas.SceneObject);
     }
+
+    private readonly record struct ViewInsets(float Left, float Bottom, float Right, float Top);
 
     private sealed class View(SceneObject root, AdViewPosition position, int creations)
     {

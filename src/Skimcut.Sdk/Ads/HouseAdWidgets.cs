@@ -13,6 +13,9 @@ internal static class HouseAdWidgets
     public static readonly Color Ink = new(0.13f, 0.15f, 0.22f);
     public static readonly Color Dim = new(0.04f, 0.05f, 0.08f, 0.92f);
 
+    /// <summary>Behind the debugger's lines: opaque, so nothing under them shows through and mixes with them.</summary>
+    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 1f);
+
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiBuilder.Rect(parent, name, anchor, position, size);
 

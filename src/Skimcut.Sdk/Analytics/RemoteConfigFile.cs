@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Sdk.Analytics;
 
@@ -8,7 +9,7 @@ namespace Skimcut.Sdk.Analytics;
 /// </summary>
 public static class RemoteConfigFile
 {
-    /// <summary>Larger files are refused rather than read into memory.</summary>
+    /// <summary>Larger files are refused rather than read into memory (counted as read: a device says no length).</summary>
     public const int MaxBytes = 64 * 1024;
 
     /// <summary>The values, or null with the reason when the file cannot be used.</summary>
@@ -17,10 +18,10 @@ public static class RemoteConfigFile
         problem = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Fail($"the file '{path}' does not exist", out problem);
-            if (info.Length > MaxBytes) return Fail($"the file '{path}' is larger than {MaxBytes} bytes", out problem);
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            // A pipe or device is refused unread, and the bound is counted while reading.
+            var bytes = BoundedFile.ReadAllBytes(path, MaxBytes, out var failure);
+            if (bytes is null) return Fail($"the file '{path}' could not be read: {failure!.Reason}", out problem);
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

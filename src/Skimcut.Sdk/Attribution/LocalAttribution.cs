@@ -30,6 +30,7 @@ public sealed class LocalAttribution : IAttributionSdk
     private Task _writer = Task.CompletedTask;
     private bool _writing;
     private bool _warnedWrite;
+    private AttributionSession? _failed;
 
     /// <param name="runInBackground">Starts the file writer off the calling thread; the thread pool unless a test steps it by hand.</param>
     public LocalAttribution(string filePath, TimeProvider? clock = null, Func<Action, Task>? runInBackground = null)
@@ -70,6 +71,11 @@ public sealed class LocalAttribution : IAttributionSdk
     /// <summary>Blocks until every connect so far is in the file or its write has failed, or until <paramref name="timeout"/> (2 s when not given) has passed.</summary>
     public void Flush(TimeSpan? timeout = null)
     {
+        AttributionSession? retry;
+        // Only when nothing is in flight, and with the newest record, so an older one never lands after a newer.
+        lock (_gate) retry = !_writing && _failed is not null ? Session : null;
+        // A record whose write failed (a full disk) gets one more try, in case there is room now.
+        if (retry is not null) QueueWrite(retry);
         Task writer;
         lock (_gate) writer = _writer;
         if (!writer.Wait(timeout ?? TimeSpan.FromSeconds(2))) Log.Warning($"Attribution: the session record '{FilePath}' is still being written; it may miss the last connect.");
@@ -104,7 +110,8 @@ public sealed class LocalAttribution : IAttributionSdk
             }
             try
             {
-                Write(next);
+                var written = Write(next);
+                lock (_gate) _failed = written ? null : next;
             }
             catch (Exception e)
             {
@@ -114,33 +121,47 @@ public sealed class LocalAttribution : IAttributionSdk
         }
     }
 
+    /// <summary>The record is a few hundred bytes; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private AttributionSession? Read()
     {
-        try
+        SafeFile.RemoveLeftovers(FilePath);
+        // Below the data folder nothing is read through a link, and only a regular file is read at all.
+        var bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes, out var failure, refuseLink: true);
+        if (failure is { Problem: FileReadProblem.Missing }) return null;
+        var reason = failure?.Reason ?? "it is not a session record";
+        if (bytes is not null)
         {
-            if (!File.Exists(FilePath)) return null;
-            var session = JsonSerializer.Deserialize<AttributionSession>(File.ReadAllBytes(FilePath), JsonOptions);
-            if (session is { Connects: >= 0 }) return session;
+            try
+            {
+                var session = JsonSerializer.Deserialize<AttributionSession>(bytes, JsonOptions);
+                if (session is { Connects: >= 0 }) return session;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                // The parser's message may quote the file, so only the fact is reported.
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-        }
-        Log.Warning($"Attribution: the session record '{FilePath}' could not be read; a fresh one is started.");
+        Log.Warning($"Attribution: the session record '{FilePath}' could not be read ({reason}); a fresh one is started.");
         return null;
     }
 
-    private void Write(AttributionSession session)
+    /// <summary>True when the record is in the file; a failure is reported once per run of failures.</summary>
+    private bool Write(AttributionSession session)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             SafeFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(session, JsonOptions));
             _warnedWrite = false;
+            return true;
         }
         catch (Exception e) when (SafeFile.IsWriteFailure(e))
         {
-            if (!_warnedWrite) Log.Warning($"Attribution: could not write '{FilePath}' ({e.Message}); the session count is kept in memory only.");
+            if (!_warnedWrite) Log.Warning($"Attribution: could not write '{FilePath}' ({e.Message}); the session count is kept in memory until a later connect or the end of the run writes it.");
             _warnedWrite = true;
+            return false;
         }
     }
 

@@ -60,18 +60,52 @@ public sealed class ObjMeshReaderTests
     }
 
     [Fact]
-    public void Read_GivesCornersWithoutANormalTheFacesAverage_AndKeepsGivenNormals()
+    public void Read_GivesACubeWithoutNormalsFlatSides_AndKeepsGivenNormals()
     {
-        var model = ObjMeshReader.Read(new StringReader(Cube), "Cube", out _)!;
-        var mesh = model.Mesh;
-        foreach (var index in mesh.GetTriangles(1))
+        var mesh = ObjMeshReader.Read(new StringReader(Cube), "Cube", out _)!.Mesh;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            // Position 7 (1,1,1) is shared by the side, back and top faces: its smooth normal leans out of all three.
-            if (mesh.Vertices[index] == Vector3.One) Assert.True(mesh.Normals[index] is { X: > 0.3f, Y: > 0.3f, Z: > 0.3f }, $"{mesh.Normals[index]}");
-            Assert.Equal(1f, mesh.Normals[index].Length(), 4);
+            var triangles = mesh.GetTriangles(s);
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                // "f 1//1 5//1 8//1" names a normal of its own, and keeps it although it is not its face's.
+                if (s == 0 && i == 12)
+                {
+                    Assert.All(triangles[i..(i + 3)], k => Assert.Equal(-Vector3.UnitZ, mesh.Normals[k]));
+                    continue;
+                }
+                var (a, b, c) = (mesh.Vertices[triangles[i]], mesh.Vertices[triangles[i + 1]], mesh.Vertices[triangles[i + 2]]);
+                var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                // Every corner faces where its own side does: no corner leans towards a neighbouring side.
+                for (var k = 0; k < 3; k++) Assert.True(Vector3.Dot(face, mesh.Normals[triangles[i + k]]) > 0.9999f, $"{mesh.Normals[triangles[i + k]]} on a side facing {face}");
+            }
         }
+        Assert.Equal(Vector3.UnitY, mesh.Normals[mesh.GetTriangles(1)[0]]);
         Assert.Equal(-Vector3.UnitZ, mesh.Normals[mesh.GetTriangles(0)[0]]);
+        // Eight corners, three sides at each: 24 vertices, as the corners with a given normal are shared with the
+        // computed ones only where they agree.
+        Assert.InRange(mesh.VertexCount, 24, 26);
     }
+
+    /// <summary>Two faces sharing an edge, folded by <paramref name="degrees"/>: smooth below 30°, a hard edge above.</summary>
+    [Theory]
+    [InlineData(20f, 4)]
+    [InlineData(40f, 6)]
+    public void Read_SmoothsGentleEdges_AndKeepsSharpOnesHard(float degrees, int vertexCount)
+    {
+        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"v 0 0 0\nv 1 0 0\nv 0.5 0 1\nv 0.5 {sin} {-cos}\nf 1 3 2\nf 1 2 4\n");
+        var mesh = ObjMeshReader.Read(new StringReader(text), "Fold", out _)!.Mesh;
+        Assert.Equal(vertexCount, mesh.VertexCount);
+        var edge = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Vertices[i].Z == 0f).Select(i => mesh.Normals[i]).ToArray();
+        if (degrees < CreaseLimit)
+            Assert.All(edge, n => Assert.Equal(float.DegreesToRadians(degrees / 2f), MathF.Acos(Vector3.Dot(n, Vector3.UnitY)), 3));
+        else
+            Assert.Contains(Vector3.UnitY, edge);
+    }
+
+    private const float CreaseLimit = 30f;
 
     [Theory]
     [InlineData("v 0 0 0\nv 1 0 0\nf 1 2 3", "line 3: a face index (3) names no element defined before it")]
@@ -123,12 +157,29 @@ public sealed class ObjMeshReaderTests
         Assert.StartsWith("the file is larger than 512 MiB", oversized);
     }
 
-    [Fact]
-    public void Load_StopsAtTheLimit_WhenTheFileReportsNoLength()
+    public static TheoryData<string, string> NotAModelFile => new()
     {
-        // A device has no length to check beforehand and never ends; it must not be read until memory runs out.
-        if (!File.Exists("/dev/zero")) return;
-        Assert.Null(ObjMeshReader.Load("/dev/zero", out var error, maxBytes: 1 << 20));
-        Assert.Equal("cannot read the model: the file goes on past 1048576 bytes", error);
+        { "endless device", "cannot read the model: it is a pipe, socket or device, not a regular file" },
+        { "fifo", "cannot read the model: it is a pipe, socket or device, not a regular file" },
+        { "directory", "cannot read the model: it is a directory, not a file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAModelFile))]
+    public async Task Load_RefusesWhatIsNotARegularFile_WithItsReason_WithoutBlocking(string kind, string expected)
+    {
+        using var folder = new TempDirectory();
+        var path = folder.Combine("m.obj");
+        switch (kind)
+        {
+            case "endless device": path = "/dev/zero"; break;
+            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+        }
+
+        var (model, error) = await Task.Run(() => (ObjMeshReader.Load(path, out var e), e)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(model);
+        Assert.Equal(expected, error);
     }
 }

@@ -89,25 +89,32 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWrite_KeepsTheOldFileIntact_AndWarnsOnce()
+    public void FullDisk_KeepsTheOldFileIntact_WarnsOnce_AndTheHostCatchesUpWhenSpaceReturns()
     {
-        var store = KeyValueStore.OpenIn(_dir.Path);
-        store.SetInt("n", 1);
-        var before = File.ReadAllText(StorePath);
-        // A folder where the temporary file must go makes every write fail before the rename.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        using var disk = new SmallDisk();
+        var path = disk.Combine(KeyValueStore.DefaultFileName);
+        using var host = new GameHost(new GameHostOptions { DataDirectory = disk.Path });
+        host.Store.SetInt("Ingame", 31);
+        var before = File.ReadAllText(path);
+        disk.Fill();
 
-        store.SetInt("n", 2);
-        store.SetInt("n", 3);
+        for (var stage = 32; stage <= 38; stage++)
+        {
+            Assert.True(host.Store.SetInt("Ingame", stage));
+            host.StepFrames(90);
+        }
 
-        Assert.Equal(before, File.ReadAllText(StorePath));
-        Assert.Equal(3, store.GetInt("n"));
-        Assert.Single(_log.Warnings);
-        Assert.False(store.Save());
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(38, host.Store.GetInt("Ingame"));
+        Assert.Contains("No space left on device", Assert.Single(_log.Warnings));
+        Assert.True(host.Store.HasUnsavedChanges);
 
-        Directory.Delete(StorePath + ".tmp");
-        Assert.True(store.Save());
-        Assert.Equal(3, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+        // Nothing changes after space returns; the host's retry alone brings the file up to date.
+        disk.Free();
+        host.StepFrames(90);
+        Assert.False(host.Store.HasUnsavedChanges);
+        Assert.Equal(38, KeyValueStore.OpenIn(disk.Path).GetInt("Ingame"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(disk.Path));
     }
 
     [Fact]
@@ -119,7 +126,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = KeyValueStore.OpenIn(_dir.Path);
         Assert.Equal(5, store.GetInt("n"));
         store.SetInt("m", 1);
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal([StorePath], Directory.GetFileSystemEntries(_dir.Path));
         Assert.Empty(_log.Warnings);
     }
 
@@ -177,23 +184,77 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void AValueTheWriterCannotTake_LogsOneError_KeepsValuesInMemory_AndLeavesTheFile()
+    public void AValueOverTheBound_IsRefusedWhenSet_WithOneErrorNamingTheKey_AndLaterValuesStillSave()
     {
         var store = KeyValueStore.OpenIn(_dir.Path);
-        store.SetInt("n", 1);
-        var before = File.ReadAllText(StorePath);
-        var huge = new string('a', 170_000_000);
+        store.SetString("huge", "small");
 
-        store.SetString("huge", huge);
-        store.SetInt("n", 2);
+        Assert.False(store.SetString("huge", new string('a', 170_000_000)));
+        // Escapes count: six bytes for each control character, so this passes the bound at a sixth of its length.
+        Assert.False(store.SetString("escaped", new string('\u0001', KeyValueStore.MaxValueBytes / 6 + 1)));
+        Assert.True(store.SetInt("n", 2));
 
-        Assert.Same(huge, store.GetString("huge"));
-        Assert.Equal(2, store.GetInt("n"));
-        Assert.Equal(before, File.ReadAllText(StorePath));
-        Assert.Contains("cannot be written", Assert.Single(_log.Errors));
+        Assert.Equal("small", store.GetString("huge"));
+        Assert.False(store.HasKey("escaped"));
+        var reopened = KeyValueStore.OpenIn(_dir.Path);
+        Assert.Equal(2, reopened.GetInt("n"));
+        Assert.Equal("small", reopened.GetString("huge"));
+        Assert.Collection(_log.Errors, e => Assert.Contains("\"huge\"", e), e => Assert.Contains("\"escaped\"", e));
+        Assert.Empty(_log.Warnings);
+    }
 
-        store.DeleteKey("huge");
-        Assert.Equal(2, KeyValueStore.OpenIn(_dir.Path).GetInt("n"));
+    [Fact]
+    public void ValuesThatTogetherWouldPassTheFileBound_AreRefused_SoTheFileIsAlwaysOneTheStoreReads()
+    {
+        var store = KeyValueStore.OpenIn(_dir.Path);
+        // Each value's stored form (quotes included) is exactly the value bound; four of them and their keys pass the file's.
+        var big = new string('a', KeyValueStore.MaxValueBytes - 2);
+        var kept = Enumerable.Range(0, 4).Select(i => store.SetString($"k{i}", big)).ToArray();
+
+        Assert.Equal([true, true, true, false], kept);
+        Assert.True(new FileInfo(StorePath).Length <= KeyValueStore.MaxFileBytes);
+        Assert.Equal(big, KeyValueStore.OpenIn(_dir.Path).GetString("k2"));
+        Assert.Contains("\"k3\"", Assert.Single(_log.Errors));
+    }
+
+    public static TheoryData<string, string> NotAStoreFile => new()
+    {
+        { "link to an endless device", "symbolic link" },
+        { "link to a good store elsewhere", "symbolic link" },
+        { "fifo", "pipe, socket or device" },
+        { "directory", "a directory" },
+        { "larger than the bound", "holds more than 64 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAStoreFile))]
+    public async Task WhatIsNotARegularStoreFile_GivesDefaultsWithOneWarningOfItsReason_AndIsMovedAside(string kind, string reason)
+    {
+        using var outside = new TempDirectory();
+        switch (kind)
+        {
+            case "link to an endless device": File.CreateSymbolicLink(StorePath, "/dev/zero"); break;
+            case "link to a good store elsewhere":
+                KeyValueStore.OpenIn(outside.Path).SetInt("n", 5);
+                File.CreateSymbolicLink(StorePath, outside.Combine(KeyValueStore.DefaultFileName));
+                break;
+            case "fifo": SpecialFiles.MakeFifo(StorePath); break;
+            case "directory": Directory.CreateDirectory(Path.Combine(StorePath, "inside")); break;
+            case "larger than the bound":
+                using (var big = File.Create(StorePath)) big.SetLength(KeyValueStore.MaxFileBytes + 1);
+                break;
+        }
+
+        var store = await Task.Run(() => KeyValueStore.OpenIn(_dir.Path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, store.GetInt("n", 1));
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains(reason, warning);
+        Assert.Contains(StorePath + ".corrupt", warning);
+        Assert.True(store.SetInt("m", 1));
+        Assert.Equal(1, KeyValueStore.OpenIn(_dir.Path).GetInt("m"));
+        Assert.Null(new FileInfo(StorePath).LinkTarget);
+        if (kind == "link to a good store elsewhere") Assert.Equal(5, KeyValueStore.OpenIn(outside.Path).GetInt("n"));
     }
 
     [Fact]

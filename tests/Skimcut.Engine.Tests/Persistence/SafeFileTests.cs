@@ -43,33 +43,51 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
-    public void FailedWrite_Throws_AndLeavesTheTargetAsItWas()
+    public void FailedWrite_Throws_AndLeavesTheTargetAsItWas_WithNoTemporaryFile()
     {
-        var target = _dir.Write("data.json", "old");
-        Directory.CreateDirectory(target + SafeFile.TemporarySuffix);
+        // A folder at the target makes the rename fail after the temporary file was written.
+        var target = _dir.Combine("data.json");
+        Directory.CreateDirectory(Path.Combine(target, "inside"));
 
         var e = Record.Exception(() => SafeFile.WriteAllBytes(target, "new"u8));
 
         Assert.True(e is not null && SafeFile.IsWriteFailure(e), $"{e}");
-        Assert.Equal("old", File.ReadAllText(target));
+        Assert.True(Directory.Exists(Path.Combine(target, "inside")));
+        Assert.Equal([target], Directory.GetFileSystemEntries(_dir.Path));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void OpenAppend_AddsToTheFile_ButRefusesALinkEvenADanglingOne(bool dangling)
+    [Fact]
+    public void EachWrite_HasATemporaryNameOfItsOwn_AndLeftoversOfLiveProcessesStay()
     {
-        var log = _dir.Combine("logs", "day.jsonl");
-        using (var first = SafeFile.OpenAppend(log)) first.Write("a\n"u8);
-        using (var second = SafeFile.OpenAppend(log)) second.Write("b\n"u8);
-        Assert.Equal("a\nb\n", File.ReadAllText(log));
+        var target = _dir.Combine("data.json");
+        Assert.NotEqual(SafeFile.TemporaryPathFor(target), SafeFile.TemporaryPathFor(target));
+        Assert.StartsWith(target + ".", SafeFile.TemporaryPathFor(target));
+        // Another running process (our parent stands in) is writing: its file is not touched.
+        var inFlight = $"{target}.{Environment.ProcessId}-0123.tmp";
+        var crashed = $"{target}.{int.MaxValue}-0123.tmp";
+        File.WriteAllText(inFlight, "half");
+        File.WriteAllText(crashed, "half");
 
-        var victim = _outside.Write("victim.txt", "keep me");
-        var linked = _dir.Combine("linked.jsonl");
-        File.CreateSymbolicLink(linked, dangling ? _outside.Combine("nothing-yet") : victim);
-        var e = Record.Exception(() => SafeFile.OpenAppend(linked).Dispose());
-        Assert.True(e is not null && SafeFile.IsWriteFailure(e), $"{e}");
-        Assert.Equal("keep me", File.ReadAllText(victim));
-        Assert.Equal([victim], Directory.GetFileSystemEntries(_outside.Path));
+        SafeFile.WriteAllText(target, "new");
+
+        Assert.True(File.Exists(inFlight));
+        Assert.False(File.Exists(crashed));
+        Assert.Equal("new", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public async Task WritersInParallel_NeverFail_AndTheFileIsAlwaysOneWholeWrite()
+    {
+        var target = _dir.Combine("data.json");
+        var writers = Enumerable.Range(0, 6).Select(n => Task.Run(() =>
+        {
+            for (var i = 0; i < 50; i++) SafeFile.WriteAllText(target, new string((char)('a' + n), 1000));
+        }));
+        await Task.WhenAll(writers);
+
+        var text = File.ReadAllText(target);
+        Assert.Equal(1000, text.Length);
+        Assert.All(text, c => Assert.Equal(text[0], c));
+        Assert.Equal([target], Directory.GetFileSystemEntries(_dir.Path));
     }
 }

@@ -61,7 +61,7 @@ public sealed class CutterDragTests : IDisposable
         }
         _play.Steps(10);
         Assert.True(overshoot);
-        Assert.Equal(new Vector3(0f, 0.8f, -1.6f), view.Position);
+        Assert.Equal(new Vector3(0f, 0.35f, -1.6f), view.Position);
         Assert.Equal(Vector3.Zero, view.Velocity);
     }
 

@@ -42,6 +42,27 @@ public sealed class CutterModelTests : IDisposable
         Assert.Equal(new Vector3(0, height, -3), model.ResetPosition);
     }
 
+    /// <summary>Start height 2 (plane 1.9), step 0.5: a key past a bound leaves the height, one back into them is taken.</summary>
+    [Theory]
+    [InlineData(1f, 2.6f, "DDD", 1.5f, true, false)]
+    [InlineData(1f, 2.6f, "UUU", 2.5f, false, true)]
+    [InlineData(1f, 2.6f, "UUUD", 2f, false, false)]
+    [InlineData(1.4f, 2.4f, "DU", 2f, false, false)]
+    [InlineData(1.4f, 2.4f, "DD", 1.5f, true, false)]
+    [InlineData(0f, 1f, "U", 2f, false, true)]
+    [InlineData(0f, 1f, "D", 1.5f, false, true)]
+    public void HeightSteps_WithPlaneBounds_StopAtThem(float lowest, float highest, string keys, float height, bool atLowest, bool atHighest)
+    {
+        var model = new CutterModel();
+        model.SetPlaneBounds(new CutPlaneBounds(lowest, highest));
+        foreach (var key in keys)
+            if (key == 'U') model.MoveUp();
+            else model.MoveDown();
+        Assert.Equal(height, model.ResetPosition.Y, 5);
+        Assert.Equal(height - 0.1f, model.PlaneY, 5);
+        Assert.Equal((atLowest, atHighest), (model.IsAtLowest, model.IsAtHighest));
+    }
+
     [Fact]
     public void GetCutObjectData_KeepsOneRecordPerObject_EvenWhenObjectsShareAName()
     {

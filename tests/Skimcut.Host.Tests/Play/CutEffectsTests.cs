@@ -16,12 +16,11 @@ public sealed class CutEffectsTests
     private static CutEffectsView Effects() => SceneObject.FindFirstActive<CutEffectsView>()!;
 
     /// <summary>
-    /// Lowers the blade three steps (the plane then crosses every object) and drags it slowly over the whole
-    /// group and past the table's back edge; calls back after every frame.
+    /// Drags the blade at its start height (where the plane crosses every object) slowly over the whole group
+    /// and past the table's back edge; calls back after every frame.
     /// </summary>
     private static void DragOverTheGroup(PlayHarness play, Action? afterFrame = null)
     {
-        for (var i = 0; i < 3; i++) play.Key(Key.S);
         play.Host.Input.InjectPointer(new Vector2(320, 10), true);
         play.Steps();
         for (var i = 1; i <= 120; i++)

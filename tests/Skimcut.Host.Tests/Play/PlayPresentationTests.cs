@@ -65,10 +65,10 @@ public sealed class PlayPresentationTests
         var band = SceneObject.FindFirstActive<CutPlaneBand>()!;
         Vector3 Expected() => new(play.Cutter.View.Position.X, play.Cutter.Model.ResetPosition.Y - CuttingCutterState.PlaneOffsetBelowHeight, band.centreZ);
 
-        Assert.Equal(0.7f, band.Transform.Position.Y, 5);
-        play.Key(Key.S);
-        play.Key(Key.S);
-        Assert.Equal(0.4f, band.Transform.Position.Y, 5);
+        Assert.Equal(0.25f, band.Transform.Position.Y, 5);
+        play.Key(Key.W);
+        play.Key(Key.W);
+        Assert.Equal(0.55f, band.Transform.Position.Y, 5);
         play.Drag(new Vector2(0.5f, 0.3f));
         Assert.Equal(Expected(), band.Transform.Position);
         Assert.Equal(0.5f, band.Transform.Position.X, 3);

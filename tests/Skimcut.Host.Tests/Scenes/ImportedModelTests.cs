@@ -74,6 +74,40 @@ public sealed class ImportedModelTests
         Assert.NotSame(before, play.Group.meshFilterArr.Single()!.SharedMesh);
     }
 
+    [Fact]
+    public void OpenModel_ASingleTriangle_ShowsFromBothSides_IsCut_AndSaysInOneLineThatItsCutsGetNoCap()
+    {
+        using var log = Skimcut.Engine.Diagnostics.Log.Capture();
+        var model = ObjMeshReader.Read(new StringReader("v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 3\n"), "Sail", out _)!;
+        var imported = ImportedModel.Create(model, out _)!;
+        Assert.False(imported.IsClosed);
+        Assert.Equal(2, imported.Mesh.GetTriangles(0).Length / 3);
+        Assert.Equal(-imported.Mesh.Normals[0], imported.Mesh.Normals[3]);
+        var line = Assert.Single(log.Warnings);
+        Assert.Contains("cuts of an open mesh get no cap", line);
+
+        using var play = new PlayHarness(imported: imported);
+        play.Sweep();
+        var cut = play.Group.meshFilterArr.Single()!.SharedMesh!;
+        Assert.NotSame(imported.Mesh, cut);
+        Assert.True(cut.Bounds.Max.Y < imported.Mesh.Bounds.Max.Y, "the blade took the top off");
+        // An open sheet has no outline to close: no cap, not even a flat one along the cut line.
+        Assert.Equal(1, cut.SubMeshCount);
+        Assert.Empty(log.Errors);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void ClosedModel_IsDrawnOneSided_WithoutAWarning()
+    {
+        using var log = Skimcut.Engine.Diagnostics.Log.Capture();
+        var model = ObjMeshReader.Read(new StringReader(Obj(PlayMeshes.Box(Vector3.One, 2))), "Cube", out _)!;
+        var imported = ImportedModel.Create(model, out _)!;
+        Assert.True(imported.IsClosed);
+        Assert.Equal(model.Mesh.GetAllTriangles().Length, imported.Mesh.GetTriangles(0).Length);
+        Assert.Empty(log.Warnings);
+    }
+
     private static string Obj(Mesh mesh)
     {
         var text = new System.Text.StringBuilder();

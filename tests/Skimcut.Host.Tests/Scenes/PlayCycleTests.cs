@@ -30,22 +30,22 @@ public sealed class PlayCycleTests : IDisposable
         _play.Steps(2);
         Assert.Equal(MainStateType.Main, _play.Presenter.Model.StateController.CurrentStateType);
         Assert.Equal(CutterStateType.Cutting, _play.Cutter.Model.StateController.CurrentStateType);
-        Assert.Equal(new Vector3(0f, 0.8f, -1.6f), _play.Cutter.View.Position);
+        Assert.Equal(new Vector3(0f, 0.35f, -1.6f), _play.Cutter.View.Position);
 
         // One key is one step: the cutter's tick is subscribed exactly once.
         _play.Key(Key.W);
         _play.Steps(3);
-        Assert.Equal(0.95f, _play.Cutter.Model.ResetPosition.Y, 5);
-        Assert.Equal(0.95f, _play.Cutter.View.Position.Y, 4);
+        Assert.Equal(0.5f, _play.Cutter.Model.ResetPosition.Y, 5);
+        Assert.Equal(0.5f, _play.Cutter.View.Position.Y, 4);
 
         _play.Host.Input.InjectKeyDown(Key.Up);
         _play.Host.Input.InjectKeyDown(Key.S);
         _play.Steps(3);
-        Assert.Equal(0.95f, _play.Cutter.Model.ResetPosition.Y, 5);
+        Assert.Equal(0.5f, _play.Cutter.Model.ResetPosition.Y, 5);
 
         _play.Key(Key.Down);
         _play.Key(Key.S);
-        Assert.Equal(0.65f, _play.Cutter.Model.ResetPosition.Y, 5);
+        Assert.Equal(0.2f, _play.Cutter.Model.ResetPosition.Y, 5);
         Assert.Empty(_log.Errors);
     }
 
@@ -55,7 +55,8 @@ public sealed class PlayCycleTests : IDisposable
         var group = _play.Group;
         var full = PlayHarness.Points(group);
         var before = group.meshFilterArr.ToDictionary(f => f!, f => f!.SharedMesh!);
-        _play.Key(Key.S); // blade at 0.65, plane at 0.55
+        _play.Key(Key.W);
+        _play.Key(Key.W); // blade at 0.65, plane at 0.55
         const float plane = 0.55f;
         var seen = new List<float>();
         var offset = 3.2f; // from in front of the table to beyond its back edge
@@ -135,6 +136,34 @@ public sealed class PlayCycleTests : IDisposable
     }
 
     [Fact]
+    public void Pieces_ShrinkAwayOverTheirLastHalfSecond_AndAreBackInThePoolAtTheirLifetime()
+    {
+        _play.Steps();
+        var view = _play.Cutter.View;
+        var apple = _play.Group.meshFilterArr.First(f => f!.Name == "Apple")!;
+        var data = new CutObjectData(apple.GetComponent<Skimcut.Engine.Physics.BoxCollider>()!);
+        _ = view.RentCutObjectPiece(5f, apple.SharedMesh!, data, CancellationToken.None);
+        var piece = ActivePieces().Single();
+        float Share() => piece.Transform.LocalScale.X / 0.8f;
+
+        _play.Seconds(4.4f);
+        Assert.Equal(1f, Share(), 5);
+        _play.Seconds(0.3f);
+        Assert.InRange(Share(), 0.3f, 0.8f);
+        _play.Seconds(0.25f);
+        Assert.InRange(Share(), 0.04f, 0.1f);
+        Assert.Contains(piece, ActivePieces());
+        _play.Seconds(0.1f);
+        Assert.DoesNotContain(piece, ActivePieces());
+
+        // The next rent of the same piece starts at its full size again.
+        _ = view.RentCutObjectPiece(5f, apple.SharedMesh!, data, CancellationToken.None);
+        Assert.Same(piece, ActivePieces().Single());
+        _play.Steps(2);
+        Assert.Equal(1f, Share(), 5);
+    }
+
+    [Fact]
     public void EarlyReturnedPiece_RentedAgain_IsNotTakenBackByItsOldTimer()
     {
         _play.Steps();
@@ -173,12 +202,14 @@ public sealed class PlayCycleTests : IDisposable
         Assert.Same(oldPresenter, _play.Presenter);
 
         // Clear the group: sweep low (everything on the floor lies above the plane), then at each block's height.
+        // Only while the old round lasts: the next one starts at a height that cuts.
         for (var i = 0; i < 5; i++) _play.Key(Key.S);
         _play.Sweep();
-        for (var i = 0; i < 3; i++) _play.Key(Key.W);
-        _play.Sweep();
-        for (var i = 0; i < 3; i++) _play.Key(Key.W);
-        _play.Sweep();
+        for (var pass = 0; pass < 2 && _play.Presenter == oldPresenter; pass++)
+        {
+            for (var i = 0; i < 3; i++) _play.Key(Key.W);
+            _play.Sweep();
+        }
 
         Assert.NotSame(oldPresenter, _play.Presenter);
         Assert.True(oldPresenter.IsDestroyed);

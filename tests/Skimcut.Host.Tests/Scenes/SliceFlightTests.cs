@@ -20,15 +20,15 @@ public sealed class SliceFlightTests : IDisposable
 
     /// <summary>Seeds and heights picked where slices used to end up embedded in the cake or fall through the floor.</summary>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(4, 2)]
-    [InlineData(5, 3)]
-    public void EverySlice_ComesToRestClearOfItsObjectItsNeighboursAndTheFloor(int seed, int stepsDown)
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 0)]
+    public void EverySlice_ComesToRestClearOfItsObjectItsNeighboursAndTheFloor(int seed, int stepsUp)
     {
         using var play = new PlayHarness(seed);
-        for (var i = 0; i < stepsDown; i++) play.Key(Key.S);
+        for (var i = 0; i < stepsUp; i++) play.Key(Key.W);
         play.Sweep();
         var pieces = play.Cutter.View.PieceFactoryController.ActivePieces.Select(p => p.boxCollider).ToArray();
         Assert.NotEmpty(pieces);

@@ -1,6 +1,11 @@
+using System.Numerics;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
+using Skimcut.Game.AppShell.Audio;
+using Skimcut.Game.GameFlow;
+using Skimcut.Host.Scenes;
+using Skimcut.Host.Showcase;
 using Skimcut.Sdk.Ads;
 using Skimcut.Game.Services.Ads;
 using Xunit;
@@ -25,6 +30,19 @@ public sealed class GameServicesTests
         var lines = File.ReadAllLines(Directory.GetFiles(run.EventDirectory).Single());
         Assert.Equal(5, lines.Length);
         Assert.Contains("\"name\":\"DebugClear:0003\"", lines[2]);
+    }
+
+    [Fact]
+    public void ARoundsClear_IsSentOnce_WhileItsGaugeStaysFullForSeveralFrames()
+    {
+        using var run = new ServicesHarness(showInterstitials: true, stage: 5);
+        run.Seconds(0.5f);
+        // Without its presenter ticking, nothing reloads the scene: the gauge stays full.
+        MainPresenter.I!.Enabled = false;
+        MainPresenter.I.View.gaugeImage.FillAmount = 1f;
+        run.Seconds(0.5f);
+        Assert.Equal(["DebugClear:0005"], run.EventNames.Where(n => n.StartsWith("DebugClear", StringComparison.Ordinal)));
+        Assert.Equal(1, run.EventNames.Count(n => n == "DebugAds:Interstitial"));
     }
 
     [Fact]
@@ -74,6 +92,51 @@ public sealed class GameServicesTests
         Assert.False(run.Services.IsPausedForAd);
         Assert.Equal(0.5f, run.Host.Time.TimeScale);
         Assert.True(music.IsPlaying && !music.IsPaused);
+    }
+
+    [Fact]
+    public void WhileAFullScreenAdCoversTheWindow_PlayKeysAndDragsDoNothing_AndActAgainOnceItCloses()
+    {
+        using var run = new ServicesHarness();
+        ShowcaseScene.Register(run.Host);
+        run.Seconds(0.5f);
+        var presenter = MainPresenter.I!;
+        var cutter = presenter.View.cutter;
+        var trophy = presenter.View.trophyController.root;
+        var loads = 0;
+        run.Host.Scenes.SceneLoaded += _ => loads++;
+        // A drag is under way when the ad comes up.
+        var press = new Vector2(320, 400);
+        run.Host.Input.InjectPointer(press, true);
+        run.Seconds(0.1f);
+        run.Services.Ads.ShowRewardVideoAd(null, null);
+        run.Seconds(0.1f);
+        Assert.True(run.Services.IsPausedForAd);
+        var (at, height, trophyScale) = (cutter.View.Position, cutter.Model.ResetPosition.Y, trophy.LocalScale);
+        foreach (var key in new[] { Key.R, Key.Space, Key.Up, Key.W, Key.Tab })
+        {
+            run.Host.Input.InjectKeyDown(key);
+            run.Seconds(0.05f);
+        }
+        run.Host.Input.InjectPointer(press + new Vector2(150, 300), true);
+        run.Seconds(0.1f);
+        Assert.True(run.Services.HouseAds.CloseFullScreenAd());
+        run.Seconds(1.5f);
+        Assert.False(run.Services.IsPausedForAd);
+        Assert.Equal((0, PlayScene.Name), (loads, run.Host.Scenes.ActiveSceneName));
+        Assert.Same(presenter, MainPresenter.I);
+        Assert.Equal(1, run.EventNames.Count(n => n.StartsWith("DebugStart", StringComparison.Ordinal)));
+        Assert.False(SeManager.LastPlayedSETime.ContainsKey(SeName.Trophy), "the trophy sound played behind the ad");
+        Assert.Equal(trophyScale, trophy.LocalScale);
+        Assert.Equal(height, cutter.Model.ResetPosition.Y);
+        Assert.Equal(at, cutter.View.Position);
+        // The window is the game's again.
+        run.Host.Input.InjectKeyDown(Key.Up);
+        run.Seconds(0.1f);
+        Assert.NotEqual(height, cutter.Model.ResetPosition.Y);
+        run.Host.Input.InjectPointer(press + new Vector2(150, 200), true);
+        run.Seconds(0.2f);
+        Assert.NotEqual(at, cutter.View.Position);
     }
 
     [Fact]

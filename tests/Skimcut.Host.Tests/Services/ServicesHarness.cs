@@ -23,13 +23,15 @@ internal sealed class ServicesHarness : IDisposable
 
     private readonly TempDirectory _data = new();
 
-    public ServicesHarness(bool showInterstitials = false, int stage = 1, float fillRate = 1f)
+    /// <param name="dataDirectory">The data folder; a fresh one of its own unless given.</param>
+    public ServicesHarness(bool showInterstitials = false, int stage = 1, float fillRate = 1f, string? dataDirectory = null)
     {
+        DataDirectory = dataDirectory ?? _data.Path;
         Host = new GameHost(new GameHostOptions
         {
             Backend = new HeadlessBackend(640, 1136),
             Physics = new JitterPhysicsBackend(),
-            DataDirectory = _data.Path,
+            DataDirectory = DataDirectory,
         });
         if (stage != 1) Host.Store.SetInt(GlobalPlayerPrefKey.CurrentStageNum, stage);
         PlayScene.Register(Host);
@@ -37,7 +39,7 @@ internal sealed class ServicesHarness : IDisposable
         Services = GameServices.Start(Host, new GameServicesOptions
         {
             ShowInterstitials = showInterstitials,
-            Settings = QuickSettings(_data.Path, fillRate),
+            Settings = QuickSettings(DataDirectory, fillRate),
         });
     }
 
@@ -55,7 +57,9 @@ internal sealed class ServicesHarness : IDisposable
 
     public GameServices Services { get; }
 
-    public string EventDirectory => _data.Combine("analytics");
+    public string DataDirectory { get; }
+
+    public string EventDirectory => Path.Combine(DataDirectory, "analytics");
 
     public IEnumerable<string> EventNames => Services.LocalAnalytics.RecentEvents.Select(e => e.Name);
 

@@ -17,14 +17,21 @@ public sealed class ShowcasePageTests
     {
         using var showcase = new ShowcaseHarness("Audio");
         Assert.Equal("Music: home, playing", showcase.Text("Value: Music"));
+        Assert.Equal("PlayBGM gave: not pressed yet", showcase.Text("Value: PlayBGM gave"));
+        showcase.Press("Play");
+        Assert.Equal("PlayBGM gave: false, already playing", showcase.Text("Value: PlayBGM gave"));
+        showcase.Press("Pause");
         showcase.Press("Pause");
         Assert.Equal("Music: home, paused", showcase.Text("Value: Music"));
+        // The same music is on the source, so PlayBGM leaves it; the page then resumes it.
         showcase.Press("Play");
-        Assert.Equal("PlayBGM gave: false", showcase.Text("Value: PlayBGM gave"));
+        Assert.Equal("PlayBGM gave: false, resumed", showcase.Text("Value: PlayBGM gave"));
+        Assert.Equal("Music: home, playing", showcase.Text("Value: Music"));
         showcase.Press("Stop");
         Assert.Equal("Music: no clip", showcase.Text("Value: Music"));
         showcase.Press("Play");
         Assert.Equal("Music: home, playing", showcase.Text("Value: Music"));
+        Assert.Equal("PlayBGM gave: true, started", showcase.Text("Value: PlayBGM gave"));
 
         showcase.Press("Rapid cuts");
         showcase.Seconds(0.5f);
@@ -77,6 +84,10 @@ public sealed class ShowcasePageTests
         using var showcase = new ShowcaseHarness("Popups");
         showcase.Press(show);
         Assert.NotNull(showcase.TryFind(popup));
+        // The popup's dim lies over the corner button too: drawn above it, and it takes the press there.
+        var corner = showcase.Find("SceneSwitchButton").GetComponent<Engine.Ui.RectTransform>()!.ScreenRect.Center;
+        var top = Engine.Ui.UiEventSystem.For(showcase.Host).RaycastTopmost(corner);
+        Assert.True(top is not null && top.Transform.IsChildOf(showcase.Find(popup).Transform), $"'{top?.Name}' lies on top of the corner button");
         showcase.Press(button);
         showcase.Steps();
         Assert.Null(showcase.TryFind(popup));

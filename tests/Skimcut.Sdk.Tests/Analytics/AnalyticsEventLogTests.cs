@@ -60,6 +60,38 @@ public sealed class AnalyticsEventLogTests : IDisposable
         Assert.Single(capture.Warnings, w => w.Contains("symbolic link"));
     }
 
+    [Fact]
+    public void ALinkedEventFolder_IsRefusedWithOneWarning_AndNothingIsWrittenThroughIt()
+    {
+        var outside = _folder.Combine("out");
+        Directory.CreateDirectory(outside);
+        var data = _folder.Combine("data");
+        Directory.CreateDirectory(data);
+        var linked = Path.Combine(data, "analytics");
+        Directory.CreateSymbolicLink(linked, outside);
+        using var capture = Log.Capture();
+
+        using (var log = new AnalyticsEventLog(linked, "s1"))
+            for (var i = 0; i < 300; i++) Assert.False(log.Append(new AnalyticsEvent(Evening, "DebugStart:0001", null)));
+
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        Assert.Contains($"'{linked}' is a symbolic link", Assert.Single(capture.Warnings));
+    }
+
+    [Fact]
+    public void ALinkedDataFolderAboveTheEventFolder_IsTheUsersChoice_AndIsWrittenThrough()
+    {
+        var real = _folder.Combine("real-data");
+        Directory.CreateDirectory(real);
+        var data = _folder.Combine("data");
+        Directory.CreateSymbolicLink(data, real);
+
+        using (var log = new AnalyticsEventLog(Path.Combine(data, "analytics"), "s1"))
+            Assert.True(log.Append(new AnalyticsEvent(Evening, "DebugStart:0001", null)));
+
+        Assert.Single(Lines(Path.Combine(real, "analytics", AnalyticsEventLog.FileNameFor(DateOnly.FromDateTime(Evening.UtcDateTime)))));
+    }
+
     private static string[] Lines(string path) => File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose() => _folder.Dispose();

@@ -46,14 +46,33 @@ public sealed class LocalAnalyticsTests : IDisposable
         Assert.Single(capture.Warnings, w => w.Contains("not strings"));
     }
 
+    public static TheoryData<string, string> HostileConfigs => new()
+    {
+        { "missing", "could not be read: it does not exist" },
+        { "{ \"speed\": ", "not valid JSON" },
+        { "[\"speed\"]", "does not hold a JSON object" },
+        { "directory", "it is a directory, not a file" },
+        { "fifo", "it is a pipe, socket or device" },
+        { "link to an endless device", "it is a pipe, socket or device" },
+        { "too large", $"it holds more than {RemoteConfigFile.MaxBytes / 1024} KiB" },
+    };
+
     [Theory]
-    [InlineData(null, "does not exist")]
-    [InlineData("{ \"speed\": ", "not valid JSON")]
-    [InlineData("[\"speed\"]", "does not hold a JSON object")]
-    public void RemoteConfiguration_MissingOrMalformed_WarnsOnce_AndTheDefaultsStand(string? content, string reason)
+    [MemberData(nameof(HostileConfigs))]
+    public void RemoteConfiguration_MissingMalformedOrNotAFile_WarnsOnceWithTheReason_AndTheDefaultsStand(string content, string reason)
     {
         using var capture = Log.Capture();
-        using var analytics = Analytics(content);
+        var path = _folder.Combine("remote-config.json");
+        switch (content)
+        {
+            case "missing": break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "fifo": Engine.Tests.SpecialFiles.MakeFifo(path); break;
+            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "too large": File.WriteAllText(path, "{\"a\": \"" + new string('x', RemoteConfigFile.MaxBytes) + "\"}"); break;
+            default: File.WriteAllText(path, content); break;
+        }
+        using var analytics = Analytics(null);
         var arrived = false;
         analytics.RemoteConfigsUpdated += () => arrived = true;
         analytics.Initialize();

@@ -24,7 +24,7 @@ public static partial class SdkKeySettings
     private static SdkKeys? current;
 
     /// <summary>The keys of this run, read from the real environment on first use.</summary>
-    public static SdkKeys Current => current ??= Read(Environment.GetEnvironmentVariable);
+    public static SdkKeys Current => current ??= Read(SettingsReader.ForThisRun);
 
     [GeneratedRegex("^[A-Z0-9]{32}$", RegexOptions.CultureInvariant)]
     private static partial Regex AttributionKeyForm();
@@ -33,9 +33,10 @@ public static partial class SdkKeySettings
     private static partial Regex MediationKeyForm();
 
     /// <summary>The keys from the given environment lookup and the settings file it points at.</summary>
-    public static SdkKeys Read(Func<string, string?> environment)
+    public static SdkKeys Read(Func<string, string?> environment) => Read(SettingsReader.Read(environment));
+
+    private static SdkKeys Read(SettingsReader settings)
     {
-        var settings = SettingsReader.Read(environment);
         var attribution = Pick(settings.Get(AttributionKeyVariable, "AttributionApiKey"),
             "attribution API key", AttributionKeyForm(), "32 upper-case letters and digits");
         var mediation = Pick(settings.Get(MediationKeyVariable, "MediationSdkKey"),

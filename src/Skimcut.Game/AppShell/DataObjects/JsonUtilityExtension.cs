@@ -13,6 +13,9 @@ namespace Skimcut.Game.AppShell.DataObjects;
 /// </summary>
 public static class JsonUtilityExtension
 {
+    /// <summary>The largest JSON file read from a file path; data records are far smaller.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     private const string ResourcesFolder = "Resources/";
     private const string JsonExtension = ".json";
     private const string MissingFileError = "ファイルが存在しません！";
@@ -62,15 +65,15 @@ public static class JsonUtilityExtension
         if (string.IsNullOrEmpty(dataPath)) return "";
         if (isStreamReader)
         {
-            try
+            // Only a regular file, never past the bound; a missing one is the empty text the caller reports.
+            var bytes = BoundedFile.ReadAllBytes(dataPath, MaxFileBytes, out var failure);
+            if (bytes is null)
             {
-                using var reader = new StreamReader(dataPath, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-                return reader.ReadToEnd();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
+                if (failure!.Problem != FileReadProblem.Missing) Log.Error($"The JSON file {dataPath} could not be read ({failure.Reason}).");
                 return "";
             }
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         var asset = GameHost.Current?.Resources.Load<TextAsset>(ImportSaveLocationPath(dataPath));
         return asset?.Text ?? "";

@@ -1,3 +1,4 @@
+using System.Text;
 using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Game.DevTools.Capture;
@@ -13,13 +14,19 @@ public static class ScreenshotFolder
     public const string FolderMember = "ScreenshotDir";
     public const string AppFolderName = "Skimcut";
 
-    /// <summary>The folder for this run, from the real environment.</summary>
-    public static string Current => Resolve(Environment.GetEnvironmentVariable);
+    /// <summary>The largest user-dirs.dirs read; it names a handful of folders.</summary>
+    public const int MaxUserDirsBytes = 64 * 1024;
 
-    public static string Resolve(Func<string, string?> environment)
+    /// <summary>The folder for this run, from the real environment and the run's settings.</summary>
+    public static string Current => Resolve(SettingsReader.ForThisRun);
+
+    public static string Resolve(Func<string, string?> environment) => Resolve(SettingsReader.Read(environment));
+
+    private static string Resolve(SettingsReader settings)
     {
+        var environment = settings.Environment;
         if (NonEmpty(environment(FolderVariable)) is { } explicitFolder) return explicitFolder;
-        if (NonEmpty(SettingsReader.Read(environment).FileMember(FolderMember)) is { } configuredFolder) return configuredFolder;
+        if (NonEmpty(settings.FileMember(FolderMember)) is { } configuredFolder) return configuredFolder;
         var home = UserFolders.Home(environment);
         var pictures = NonEmpty(environment("XDG_PICTURES_DIR")) ?? FromUserDirs(environment, home) ?? Path.Combine(home, "Pictures");
         return Path.Combine(pictures, AppFolderName);
@@ -29,10 +36,13 @@ public static class ScreenshotFolder
     private static string? FromUserDirs(Func<string, string?> environment, string home)
     {
         var file = Path.Combine(UserFolders.ConfigBase(environment, home), "user-dirs.dirs");
+        // A small file of a few lines; only a regular one is read, so a pipe there cannot block a capture.
+        var bytes = BoundedFile.ReadAllBytes(file, MaxUserDirsBytes, out _);
+        if (bytes is null) return null;
         try
         {
-            if (!File.Exists(file)) return null;
-            foreach (var raw in File.ReadLines(file))
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            while (reader.ReadLine() is { } raw)
             {
                 var line = raw.Trim();
                 if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
@@ -41,7 +51,7 @@ public static class ScreenshotFolder
                 return Path.IsPathRooted(value) ? value : null;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
             // An unreadable file counts as none.
         }

@@ -3,6 +3,7 @@ using Skimcut.Engine.Input;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
 using Skimcut.Game.AppShell.Singleton;
+using Skimcut.Game.AppShell.PlayInput;
 
 namespace Skimcut.Game.DevTools.Capture;
 
@@ -57,6 +58,6 @@ public sealed class TovCreativeManager : TovSingletonBehaviour<TovCreativeManage
             }
             if (input.PointerReleasedThisFrame) _touchPoint.SceneObject.SetActive(false);
         }
-        if (input.GetKeyDown(Key.R)) host.Scenes.LoadSceneAsync(host.Scenes.ActiveSceneName);
+        if (PlayInputGate.KeyDown(host, Key.R)) host.Scenes.LoadSceneAsync(host.Scenes.ActiveSceneName);
     }
 }

@@ -19,7 +19,9 @@ public sealed class AdService : IDisposable
     private readonly IAdMediationSdk _sdk;
     private readonly Func<GameRandom> _random;
     private readonly HashSet<IDisposable> _outcomeTimers = [];
+    private AdRequest? _fullScreenRequest;
     private bool _booted;
+    private bool _disposed;
 
     public AdService(IAdMediationSdk sdk, AdServiceSettings? settings = null, GameRandom? random = null)
     {
@@ -51,6 +53,12 @@ public sealed class AdService : IDisposable
     public bool IsMediationInitialized { get; set; }
 
     public bool CanShowFullScreenDebug { get; set; }
+
+    /// <summary>
+    /// True from a full-screen request (interstitial or rewarded) that went to the SDK until its outcome is
+    /// reported; meanwhile every new full-screen request fails at once.
+    /// </summary>
+    public bool IsFullScreenAdOutstanding => _fullScreenRequest is not null;
 
     /// <summary>Initializes the SDK; when it reports back, declares consent and loads the first interstitial.</summary>
     public void LoadAdOnBoot()
@@ -102,17 +110,17 @@ public sealed class AdService : IDisposable
 
     /// <summary>
     /// The interstitial behind the rate gate. At most one of the callbacks runs: <paramref name="successCB"/>
-    /// when the ad is closed; <paramref name="failedCB"/> when the gate fails, when no ad is ready, or when the
-    /// ad fails to display.
+    /// when the ad is closed; <paramref name="failedCB"/> at once when another full-screen ad is outstanding
+    /// (or the service is disposed), when the gate fails or when no ad is ready, or later when the ad fails to display.
     /// </summary>
     public void ShowFullScreenAd(Action? successCB, Action? failedCB)
     {
-        if (!CanShowFullScreenAd())
+        if (_disposed || IsFullScreenAdOutstanding || !CanShowFullScreenAd())
         {
             failedCB?.Invoke();
             return;
         }
-        var request = new AdRequest(successCB, failedCB);
+        var request = HoldFullScreen(successCB, failedCB);
         Action closed = null!;
         Action failed = null!;
         closed = () => Finish(request.Succeed);
@@ -138,13 +146,20 @@ public sealed class AdService : IDisposable
     /// <summary>
     /// Shows a rewarded video. Exactly one callback runs, once: <paramref name="successCB"/> when the reward was
     /// granted, <paramref name="failedCB"/> otherwise, 0.3 s after the video closed or failed. With forced
-    /// success a failure reports <paramref name="successCB"/> at once and nothing after it.
+    /// success a failure reports <paramref name="successCB"/> at once and nothing after it. While another
+    /// full-screen ad is outstanding, or once the service is disposed, <paramref name="failedCB"/> runs at once
+    /// and nothing is shown.
     /// </summary>
     public void ShowRewardVideoAd(Action? successCB, Action? failedCB)
     {
+        if (_disposed || IsFullScreenAdOutstanding)
+        {
+            failedCB?.Invoke();
+            return;
+        }
         var isSucceeded = false;
         var finishing = false;
-        var request = new AdRequest(successCB, failedCB);
+        var request = HoldFullScreen(successCB, failedCB);
         Action willShow = Mute;
         Action success = null!;
         Action failure = null!;
@@ -231,10 +246,27 @@ public sealed class AdService : IDisposable
     {
     }
 
+    /// <summary>
+    /// The one full-screen request the SDK serves at a time: the wrappers hold one set of callbacks, so a second
+    /// request would take the first one's outcome.
+    /// </summary>
+    private AdRequest HoldFullScreen(Action? successCB, Action? failedCB)
+    {
+        var request = new AdRequest(successCB, failedCB, ended =>
+        {
+            if (ReferenceEquals(_fullScreenRequest, ended)) _fullScreenRequest = null;
+        });
+        _fullScreenRequest = request;
+        return request;
+    }
+
+    /// <summary>Ends the service: no pending outcome is reported, and later requests fail at once.</summary>
     public void Dispose()
     {
+        _disposed = true;
         foreach (var timer in _outcomeTimers.ToArray()) timer.Dispose();
         _outcomeTimers.Clear();
+        _fullScreenRequest = null;
         if (_booted) _sdk.Initialized -= OnSdkInitialized;
         Interstitial.Dispose();
         Banner.Dispose();
@@ -242,8 +274,8 @@ public sealed class AdService : IDisposable
         Video.Dispose();
     }
 
-    /// <summary>One caller's pair of callbacks, of which at most one ever runs, once.</summary>
-    private sealed class AdRequest(Action? success, Action? failure)
+    /// <summary>One caller's pair of callbacks, of which at most one ever runs, once; it frees the screen before it runs.</summary>
+    private sealed class AdRequest(Action? success, Action? failure, Action<AdRequest> ended)
     {
         public bool IsDone { get; private set; }
 
@@ -255,6 +287,7 @@ public sealed class AdService : IDisposable
         {
             if (IsDone) return;
             IsDone = true;
+            ended(this);
             callback?.Invoke();
         }
     }

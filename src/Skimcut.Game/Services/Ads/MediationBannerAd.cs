@@ -14,12 +14,14 @@ public class MediationBannerAd : TovAbstractAd
 
     public void LoadAd(string adUnitId, AdViewPosition position)
     {
+        if (IsDisposed) return;
         AdUnitId = adUnitId ?? "";
         _sdk.CreateBanner(AdUnitId, position);
     }
 
     public override bool Show()
     {
+        if (IsDisposed) return false;
         WillShow?.Invoke();
         _sdk.ShowBanner(AdUnitId);
         IsShow = true;
@@ -28,6 +30,7 @@ public class MediationBannerAd : TovAbstractAd
 
     public override void Hide()
     {
+        if (IsDisposed) return;
         _sdk.HideBanner(AdUnitId);
         IsShow = false;
     }

@@ -25,6 +25,7 @@ public sealed class MediationInterstitialAd : TovAbstractAd
 
     public void LoadAd(string adUnitId)
     {
+        if (IsDisposed) return;
         AdUnitId = adUnitId ?? "";
         DisposeAd();
         // Once per wrapper: subscribing again on a second call would run every handler twice.
@@ -42,6 +43,7 @@ public sealed class MediationInterstitialAd : TovAbstractAd
 
     public void LoadInterstitial()
     {
+        if (IsDisposed) return;
         State = AdLoadState.Loading;
         _sdk.LoadInterstitial(AdUnitId);
     }
@@ -49,6 +51,7 @@ public sealed class MediationInterstitialAd : TovAbstractAd
     /// <summary>Shows the interstitial if one is ready; false when none was.</summary>
     public override bool Show()
     {
+        if (IsDisposed) return false;
         WillShow?.Invoke();
         if (!_sdk.IsInterstitialReady(AdUnitId)) return false;
         State = AdLoadState.Showing;

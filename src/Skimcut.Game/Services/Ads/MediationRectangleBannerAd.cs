@@ -14,12 +14,14 @@ public class MediationRectangleBannerAd : TovAbstractAd
 
     public void LoadAd(string adUnitId, AdViewPosition position)
     {
+        if (IsDisposed) return;
         AdUnitId = adUnitId ?? "";
         _sdk.CreateMRec(AdUnitId, position);
     }
 
     public override bool Show()
     {
+        if (IsDisposed) return false;
         WillShow?.Invoke();
         _sdk.ShowMRec(AdUnitId);
         IsShow = true;
@@ -28,6 +30,7 @@ public class MediationRectangleBannerAd : TovAbstractAd
 
     public override void Hide()
     {
+        if (IsDisposed) return;
         _sdk.HideMRec(AdUnitId);
         IsShow = false;
     }

@@ -26,6 +26,7 @@ public sealed class MediationVideoAd : TovAbstractAd
 
     public void LoadAd(string adUnitId)
     {
+        if (IsDisposed) return;
         AdUnitId = adUnitId ?? "";
         DisposeAd();
         // Once per wrapper: subscribing again on a second call would run every handler twice.
@@ -46,6 +47,7 @@ public sealed class MediationVideoAd : TovAbstractAd
 
     public void LoadRewardedAd()
     {
+        if (IsDisposed) return;
         State = AdLoadState.Loading;
         _sdk.LoadRewardedAd(AdUnitId);
     }
@@ -53,6 +55,7 @@ public sealed class MediationVideoAd : TovAbstractAd
     /// <summary>Shows the video if one is ready; false when none was.</summary>
     public override bool Show()
     {
+        if (IsDisposed) return false;
         WillShow?.Invoke();
         if (!_sdk.IsRewardedAdReady(AdUnitId)) return false;
         State = AdLoadState.Showing;

@@ -43,6 +43,9 @@ public abstract class TovAbstractAd : IDisposable
 
     public virtual bool IsMasterEnabled() => true;
 
+    /// <summary>After <see cref="Dispose"/> the wrapper asks the SDK for nothing more.</summary>
+    protected bool IsDisposed => _disposed;
+
     /// <summary>Ends the wrapper: <see cref="DisposeAd"/>, then its SDK subscriptions and timers are released.</summary>
     public void Dispose()
     {

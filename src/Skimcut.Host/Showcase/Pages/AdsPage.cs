@@ -10,7 +10,8 @@ namespace Skimcut.Host.Showcase.Pages;
 /// <summary>
 /// The ad service on the house ads: the banner at each of the nine positions, the rectangle, an interstitial
 /// through the gate, a rewarded video with its outcome, the wrappers' states and retry counts live, and a
-/// fill-rate slider to force failed loads and watch the back-off.
+/// fill-rate slider to force failed loads and watch the back-off. While the page is shown, the banner and the
+/// rectangle are laid out inside its panel.
 /// </summary>
 public sealed class AdsPage : IShowcasePage
 {
@@ -24,6 +25,7 @@ public sealed class AdsPage : IShowcasePage
         var position = AdViewPosition.BottomCenter;
         var outcome = "none yet";
         GameServices? Services() => GameServices.Of(page.Host);
+        page.Root.SceneObject.AddComponent<AdViewsInPanel>();
 
         ui.Value("SDK", () => Services() is { } s
             ? (s.Ads.IsMediationInitialized ? "initialized" : "starting") + $", fill rate {s.HouseAds.FillRate.ToString("0.00", CultureInfo.InvariantCulture)}"
@@ -65,6 +67,23 @@ public sealed class AdsPage : IShowcasePage
         ui.Value("Rectangle", () => Services() is { } s ? View(s.HouseAds.RectangleInfo(s.Ads.Settings.RectangleId), null) : "-");
         ui.Value("Interstitial", () => Services() is { } s ? Wrapper(s.Ads.Interstitial.State, s.Ads.Interstitial.RetryAttempt) : "-");
         ui.Value("Rewarded", () => Services() is { } s ? Wrapper(s.Ads.Video.State, s.Ads.Video.RetryAttempt) : "-");
+    }
+
+    /// <summary>
+    /// Lays the house ads' banner and rectangle out inside the panel while the page is shown (the services may
+    /// start after it is), and over the whole window again once it is left.
+    /// </summary>
+    private sealed class AdViewsInPanel : Behaviour
+    {
+        // The panel's edges, and a margin inside them.
+        private const float Left = ShowcaseScene.ColumnWidth + 2 * ShowcaseScene.Margin;
+        private const float Bottom = ShowcaseScene.BottomClearance + ShowcaseScene.Margin;
+        private const float Right = 2 * ShowcaseScene.Margin;
+        private const float Top = ShowcaseScene.TopBarHeight + 2 * ShowcaseScene.Margin;
+
+        protected override void OnLateUpdate() => (SceneObject.Host is { } host ? GameServices.Of(host) : null)?.HouseAds.SetViewArea(Left, Bottom, Right, Top);
+
+        protected override void OnDisable() => (SceneObject.Host is { } host ? GameServices.Of(host) : null)?.HouseAds.SetViewArea(0f, 0f, 0f, 0f);
     }
 
     /// <summary>Keeps a slider on its setting's value, which the services may set before the page sees them.</summary>

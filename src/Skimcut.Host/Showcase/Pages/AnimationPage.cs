@@ -16,9 +16,12 @@ public sealed class AnimationPage : IShowcasePage
 {
     public const float FadeDuration = 0.3f;
 
-    /// <summary>Where the figure stands, and how far it may walk before it is brought back.</summary>
-    private static readonly Vector3 Start = new(0.55f, -0.2f, -1.1f);
-    private const float WalkLimit = 0.9f;
+    /// <summary>
+    /// Where the figure stands (the left of the panel's empty lower part, as the Showcase camera sees it), and
+    /// how far it may walk before it is brought back: far enough to cross that part, never out of the panel.
+    /// </summary>
+    private static readonly Vector3 Start = new(-0.2f, -0.2f, -0.75f);
+    private const float WalkLimit = 0.95f;
 
     public string Name => "Animation";
 
@@ -105,8 +108,8 @@ public sealed class AnimationPage : IShowcasePage
     {
         var root = SceneObject.Create("Figure", world).Transform;
         root.LocalPosition = Start;
-        // Turned three-quarters towards the camera, so a walk crosses the view below the widgets.
-        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(145f));
+        // Turned to the right and a little towards the camera, so a walk crosses the panel below the widgets.
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(115f));
         root.LocalScale = new Vector3(0.7f);
         var skin = new Material("FigureSkin") { Color = new Color(1f, 0.78f, 0.6f) };
         var shirt = new Material("FigureShirt") { Color = new Color(0.25f, 0.55f, 0.95f) };

@@ -21,9 +21,9 @@ public sealed class AudioPage : IShowcasePage
     public void Build(ShowcasePageContext page)
     {
         var ui = page.Ui;
-        var lastPlay = "";
+        var lastPlay = "not pressed yet";
         ui.Buttons(
-            ("Play", () => lastPlay = (TovAudioManager.I?.PlayBGM(GlobalAudioPath.BGM.HOME, true, AssetLoadType.Builtin) ?? false) ? "true, started" : "false"),
+            ("Play", () => lastPlay = Play()),
             ("Pause", () => TovAudioManager.I?.PauseBGM()),
             ("Resume", () => TovAudioManager.I?.UnPauseBGM()),
             ("Stop", () => TovAudioManager.I?.StopBGM()));
@@ -64,6 +64,26 @@ public sealed class AudioPage : IShowcasePage
             ("Selection", () => Vibrate(VibrateType.Selection)));
         ui.Value("Vibrator", () => TovVibrateManager.I?.Vibrator.GetType().Name ?? "none");
         ui.Value("Vibrations", () => $"{vibrations} calls, {outcome}");
+    }
+
+    /// <summary>
+    /// Plays the home music. PlayBGM leaves music that is already on the source, even paused, so Play then
+    /// resumes it, or starts it again when it had ended; the reading says which.
+    /// </summary>
+    private static string Play()
+    {
+        if (TovAudioManager.I is not { } audio) return "no audio manager";
+        if (audio.PlayBGM(GlobalAudioPath.BGM.HOME, true, AssetLoadType.Builtin)) return "true, started";
+        var source = audio.BgmSource;
+        if (source.IsPlaying) return "false, already playing";
+        if (source.IsPaused)
+        {
+            audio.UnPauseBGM();
+            return "false, resumed";
+        }
+        audio.StopBGM();
+        audio.PlayBGM(GlobalAudioPath.BGM.HOME, true, AssetLoadType.Builtin);
+        return "false, restarted";
     }
 
     private static string MusicState()

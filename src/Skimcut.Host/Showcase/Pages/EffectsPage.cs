@@ -43,8 +43,8 @@ public sealed class EffectsPage : IShowcasePage
         {
             for (var i = 0; i < BurstSize; i++)
             {
-                // Ten by ten, in two layers, over the lower part of the view.
-                var position = new Vector3(-0.4f + i % 10 * 0.2f, -1f + i / 10 % 10 * 0.11f, 1.2f + i / 100);
+                // Ten by ten, in two layers, in the empty part of the panel under the readings.
+                var position = new Vector3(AreaCentreX + (i % 10 - 4.5f) * 0.15f, -1.9f + i / 10 % 10 * 0.09f, 1.4f + i / 100 * 0.6f);
                 popTexts.Rent((i + 1).ToString(CultureInfo.InvariantCulture)).Transform.Position = position;
             }
         }
@@ -69,8 +69,14 @@ public sealed class EffectsPage : IShowcasePage
     /// <summary>"out (idle)".</summary>
     private static string Pair(int active, int idle) => string.Create(CultureInfo.InvariantCulture, $"{active} (idle {idle})");
 
-    /// <summary>The n-th place in a loop over the lower middle of the view.</summary>
-    private static Vector3 Spot(int n) => new(-0.3f + n % 5 * 0.4f, -1f + n % 3 * 0.3f, 1.4f);
+    /// <summary>
+    /// World x of the middle of the panel's empty lower part, as the Showcase camera sees it: the effects play
+    /// there, below the readings, so rising pop texts and scattered sparks never cover them.
+    /// </summary>
+    private const float AreaCentreX = 0.43f;
+
+    /// <summary>The n-th place in a loop over the panel's empty lower part.</summary>
+    private static Vector3 Spot(int n) => new(AreaCentreX + (n % 5 - 2) * 0.18f, -1.6f + n % 3 * 0.22f, 1.4f);
 
     private static PopText PopTextTemplate() => EffectTemplates.PopText(0.13f, new Color(1f, 0.8f, 0.25f), time: 0.9f, rise: 0.4f);
 
@@ -80,10 +86,11 @@ public sealed class EffectsPage : IShowcasePage
         var system = controller.particle;
         system.Duration = 0.6f;
         system.BurstCount = 40;
-        system.StartLifetime = new FloatPair(0.5f, 0.9f);
-        system.StartSpeed = new FloatPair(1f, 2.5f);
+        // Small enough that a burst stays inside the panel's lower part.
+        system.StartLifetime = new FloatPair(0.4f, 0.7f);
+        system.StartSpeed = new FloatPair(0.6f, 1.4f);
         system.StartSize = new FloatPair(0.03f, 0.07f);
-        system.SpreadAngle = 60f;
+        system.SpreadAngle = 35f;
         system.GravityModifier = 0.4f;
         system.StartColor = new ColorPair(new Color(0.4f, 0.8f, 1f), new Color(1f, 0.5f, 0.8f));
         return controller;

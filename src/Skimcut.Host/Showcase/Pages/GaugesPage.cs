@@ -45,7 +45,9 @@ public sealed class GaugesPage : IShowcasePage
             }),
             ("+5 s", () => timer.AddTime(5f)),
             ("Cancel", () => run?.Cancel()));
-        ui.Value("Countdown", () => Utility.GetTimeText(timer.Time, "done") + (run is null ? "" : " (running)") + $", ticks {ticks}");
+        // Two rows: time, state and ticks on one line would run past the panel's edge.
+        ui.Value("Countdown", () => Utility.GetTimeText(timer.Time, "done") + (run is null ? "" : " (running)"));
+        ui.Value("Ticks", () => ticks.ToString(CultureInfo.InvariantCulture));
 
         Strip(ui.Row("UiUvScroll", 40f));
 

@@ -96,9 +96,9 @@ public sealed class PoolsPage : IShowcasePage
         Rent((tint, n) => both.Rent(new ImageAndTextPoolObjectData(sprite, tint, n, Color.Black)), both.Return);
     }
 
-    /// <summary>Image / text / both.</summary>
+    /// <summary>Each count named by its kind, as the rent buttons name them.</summary>
     private static string Counts(int images, int texts, int both) =>
-        string.Create(CultureInfo.InvariantCulture, $"{images} / {texts} / {both}");
+        string.Create(CultureInfo.InvariantCulture, $"image {images} / text {texts} / both {both}");
 
     private static RectTransform TileRect(SceneObject obj)
     {

@@ -97,14 +97,31 @@ public sealed class SdkKeySettingsTests : IDisposable
         Assert.DoesNotContain(AttributionKey, warning);
     }
 
-    [Fact]
-    public void EndlessFile_IsRefusedAfterTheSizeLimit_WithAWarning()
+    public static TheoryData<string, string> NotASettingsFile => new()
     {
-        // A device reports no length and never ends; reading it whole would exhaust memory.
-        if (!File.Exists("/dev/zero")) return;
-        var keys = SdkKeySettings.Read(Env(new() { [SdkKeySettings.SettingsFileVariable] = "/dev/zero" }));
+        { "endless device", "it is a pipe, socket or device, not a regular file" },
+        { "fifo", "it is a pipe, socket or device, not a regular file" },
+        { "directory", "it is a directory, not a file" },
+        { "too large", "it holds more than 64 KiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotASettingsFile))]
+    public async Task WhatIsNotASettingsFile_IsRefusedWithOneWarningNamingItAndTheReason_WithoutBlocking(string kind, string reason)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        switch (kind)
+        {
+            case "endless device": path = "/dev/zero"; break;
+            case "fifo": Engine.Tests.SpecialFiles.MakeFifo(path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "too large": File.WriteAllText(path, "{\"AttributionApiKey\": \"" + AttributionKey + "\"" + new string(' ', SdkKeySettings.MaxFileBytes) + "}"); break;
+        }
+
+        var keys = await Task.Run(() => SdkKeySettings.Read(Env(new() { [SdkKeySettings.SettingsFileVariable] = path }))).WaitAsync(TimeSpan.FromSeconds(30));
+
         Assert.Equal(SdkKeys.None, keys);
-        Assert.Contains("larger than", Assert.Single(_log.Warnings));
+        Assert.Equal([$"The settings file '{path}' could not be read ({reason}); its settings are not used."], _log.Warnings.Where(w => w.Contains(path)));
     }
 
     [Fact]

@@ -85,8 +85,25 @@ public sealed class JsonUtilityExtensionTests : IDisposable
         [
             Missing + Path.Combine(_folder, "none.json"),
             Missing + "Assets/Resources/Data/None.json",
+            // A folder is there, so what it is comes first.
+            $"The JSON file {_folder} could not be read (it is a directory, not a file).",
             Missing + _folder,
-        ], log.Errors);
+        ], log.Errors.Where(e => e.Contains(_folder) || e.Contains("Assets/Resources/Data/None.json")));
+    }
+
+    [Fact]
+    public void Import_FromAPipe_IsRefusedWithItsReason_WithoutBlocking()
+    {
+        var path = Path.Combine(_folder, "pipe.json");
+        Engine.Tests.SpecialFiles.MakeFifo(path);
+        using var log = Log.Capture();
+        // On a thread of its own, so a read that blocked fails the test instead of hanging it.
+        Row? row = new();
+        var reader = new Thread(() => row = JsonUtilityExtension.Import<Row>(path, isStreamReader: true)) { IsBackground = true };
+        reader.Start();
+        Assert.True(reader.Join(TimeSpan.FromSeconds(30)), "the read blocked");
+        Assert.Null(row);
+        Assert.Equal([$"The JSON file {path} could not be read (it is a pipe, socket or device, not a regular file).", Missing + path], log.Errors.Where(e => e.Contains(path)));
     }
 
     [Fact]
@@ -104,7 +121,7 @@ public sealed class JsonUtilityExtensionTests : IDisposable
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Data", "CutterDataObject.json");
         var data = JsonUtilityExtension.Import<CutterDataObject>(shipped, isStreamReader: true)!;
-        Assert.Equal(new Vector3(0f, 0.8f, -1.6f), data.StartPosition);
+        Assert.Equal(new Vector3(0f, 0.35f, -1.6f), data.StartPosition);
         Assert.Equal(0.15f, data.MovingPositionY);
         Assert.Equal(5f, data.CutObjectPieceLifeTime);
         Assert.Equal(0.5f, data.ReturnMovingTime);

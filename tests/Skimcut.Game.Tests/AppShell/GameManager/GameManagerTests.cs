@@ -124,6 +124,54 @@ public sealed class LocalAttributionTests
         Assert.Equal(1, new LocalAttribution(path).Connects);
     }
 
+    public static TheoryData<string, string> NotARecordFile => new()
+    {
+        { "fifo", "it is a pipe, socket or device, not a regular file" },
+        { "directory", "it is a directory, not a file" },
+        { "link to an endless device", "it is a symbolic link, which is not followed here" },
+        { "too large", "it holds more than 64 KiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotARecordFile))]
+    public async Task WhatIsNotARecordFile_StartsFreshWithOneWarningOfItsReason_WithoutBlocking(string kind, string reason)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        switch (kind)
+        {
+            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "too large": File.WriteAllText(path, "{\"Connects\": 1" + new string(' ', LocalAttribution.MaxFileBytes) + "}"); break;
+        }
+        using var log = Log.Capture();
+
+        var sdk = await Task.Run(() => new LocalAttribution(path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(sdk.Session);
+        Assert.Equal([$"Attribution: the session record '{path}' could not be read ({reason}); a fresh one is started."], log.Warnings.Where(w => w.Contains(path)));
+    }
+
+    [Fact]
+    public async Task SixGamesSharingADataFolder_WriteTheRecordWithoutEverFailing()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        using var log = Log.Capture();
+        var games = Enumerable.Range(0, 6).Select(_ => new LocalAttribution(path)).ToList();
+
+        await Task.WhenAll(games.Select(game => Task.Run(() =>
+        {
+            for (var i = 0; i < 30; i++) game.GetInstance(Key).Connect();
+            game.Flush(TimeSpan.FromSeconds(30));
+        })));
+
+        Assert.DoesNotContain(log.Warnings, w => w.Contains(path));
+        Assert.Equal(30, new LocalAttribution(path).Connects);
+        Assert.Equal([path], Directory.GetFileSystemEntries(dir.Path));
+    }
+
     [Fact]
     public void Connect_LeavesTheFileToOneBackgroundWriter_ThatWritesTheNewestRecord()
     {

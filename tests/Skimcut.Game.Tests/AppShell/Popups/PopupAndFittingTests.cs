@@ -41,6 +41,26 @@ public sealed class ScreenFittingTests
     }
 
     [Fact]
+    public void WideScreenResize_FollowsTheScreen_WhenItIsResized_BackToTheDesignersValue()
+    {
+        CanvasScaler scaler = null!;
+        using var host = Screen(540, 960, () =>
+        {
+            var obj = SceneObject.Create("Canvas");
+            scaler = obj.AddComponent<CanvasScaler>();
+            scaler.MatchWidthOrHeight = 0.3f;
+            obj.AddComponent<WideScreenResize>();
+        });
+        Assert.Equal(0.3f, scaler.MatchWidthOrHeight);
+        foreach (var (width, height, match) in new[] { (1600, 700, 1f), (360, 800, 0.3f), (1136, 640, 1f), (640, 1136, 0.3f) })
+        {
+            ((HeadlessBackend)host.Backend!).Resize(width, height);
+            host.Step(1f / 60f);
+            Assert.Equal(match, scaler.MatchWidthOrHeight);
+        }
+    }
+
+    [Fact]
     public void WideScreenResize_WithoutAScaler_WarnsWithTheObjectsName()
     {
         using var log = Log.Capture();

@@ -253,6 +253,63 @@ public sealed class AdServiceTests : IDisposable
         Assert.Equal(["success"], _outcomes);
     }
 
+    /// <summary>Shows a full-screen ad of the kind named; "interstitial" or "rewarded".</summary>
+    private void Request(AdService service, string kind, string name)
+    {
+        if (kind == "interstitial") service.ShowFullScreenAd(Outcome(name + " success"), Outcome(name + " failed"));
+        else service.ShowRewardVideoAd(Outcome(name + " success"), Outcome(name + " failed"));
+    }
+
+    /// <summary>The player watches the ad up now to its end and closes it.</summary>
+    private void WatchAndClose(string kind)
+    {
+        if (kind == "interstitial") _sdk.InterstitialEvents.RaiseHidden("");
+        else
+        {
+            _sdk.RewardedEvents.RaiseRewardReceived("", new AdReward("coins", 1));
+            _sdk.RewardedEvents.RaiseHidden("");
+        }
+        Seconds(0.5f);
+    }
+
+    [Theory]
+    [InlineData("interstitial", "interstitial")]
+    [InlineData("rewarded", "rewarded")]
+    [InlineData("interstitial", "rewarded")]
+    [InlineData("rewarded", "interstitial")]
+    public void ASecondFullScreenRequest_WhileOneIsOutstanding_FailsAtOnce_AndTheFirstKeepsItsOutcome(string first, string second)
+    {
+        using var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        Request(service, first, "first");
+        var shows = _sdk.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
+        Request(service, second, "second");
+        Assert.Equal(["second failed"], _outcomes);
+        Assert.Equal(shows, _sdk.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal)));
+        WatchAndClose(first);
+        Assert.Equal(["second failed", "first success"], _outcomes);
+        // Once the first has its outcome, the next request is shown again.
+        Request(service, second, "third");
+        WatchAndClose(second);
+        Assert.Equal(["second failed", "first success", "third success"], _outcomes);
+    }
+
+    [Fact]
+    public void ARewardedRequest_WaitingForItsOutcome_StillHoldsTheScreen_UntilTheOutcomeIsReported()
+    {
+        using var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        ShowRewarded(service);
+        _sdk.RewardedEvents.RaiseHidden("");
+        Seconds(0.1f);
+        service.ShowFullScreenAd(Outcome("interstitial success"), Outcome("interstitial failed"));
+        Seconds(0.4f);
+        Assert.Equal(["interstitial failed", "failed"], _outcomes);
+        Assert.Equal(0, _sdk.Count("ShowInterstitial"));
+    }
+
     [Fact]
     public void Rectangle_HiddenIsCreatedAgainAtTheBottomCentre()
     {
@@ -275,6 +332,153 @@ public sealed class AdServiceTests : IDisposable
         service.ShowBannerBottom(null);
         Assert.True(service.Banner.IsShow);
         Assert.True(service.CanShowVideoAd());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(37)]
+    [InlineData(99)]
+    public void Gate_ADrawEqualToTheRate_Passes_AndOneAboveItFails(int percent)
+    {
+        using var service = new AdService(_sdk, new AdServiceSettings { ShowInterstitialRate = percent / 100f }, new GameRandom(21));
+        var twin = new GameRandom(21);
+        var equal = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var r = twin.Range(1, 100);
+            if (r == percent) equal++;
+            Assert.Equal(r <= percent, service.CanShowFullScreenAd());
+        }
+        Assert.True(equal > 5, $"the draw {percent} came {equal} times");
+    }
+
+    public static TheoryData<string> PendingOutcomes => new() { "interstitial up", "rewarded up", "rewarded closed, outcome timer running" };
+
+    [Theory]
+    [MemberData(nameof(PendingOutcomes))]
+    public void Disposed_WhileAnOutcomeIsPending_ReportsNone(string moment)
+    {
+        var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        Request(service, moment.StartsWith("interstitial", StringComparison.Ordinal) ? "interstitial" : "rewarded", "pending");
+        if (moment.Contains("closed", StringComparison.Ordinal))
+        {
+            _sdk.RewardedEvents.RaiseRewardReceived("", new AdReward("coins", 1));
+            _sdk.RewardedEvents.RaiseHidden("");
+            Seconds(0.1f);
+        }
+        service.Dispose();
+        WatchAndClose("interstitial");
+        WatchAndClose("rewarded");
+        _sdk.InterstitialEvents.RaiseDisplayFailed("", -1);
+        _sdk.RewardedEvents.RaiseDisplayFailed("", -1);
+        Seconds(1f);
+        Assert.Empty(_outcomes);
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void LoadCallbacks_RunOnceThenClear_AndASecondLoadAdDoesNotSubscribeTwice(string kind)
+    {
+        using var service = Service();
+        TovAbstractAd wrapper = kind == "interstitial" ? service.Interstitial : service.Video;
+        var events = kind == "interstitial" ? _sdk.InterstitialEvents : _sdk.RewardedEvents;
+        void LoadAd()
+        {
+            if (kind == "interstitial") service.Interstitial.LoadAd("");
+            else service.Video.LoadAd("");
+        }
+        LoadAd();
+        LoadAd();
+        var (loaded, failed) = (0, 0);
+        wrapper.OnLoaded = () => loaded++;
+        wrapper.OnFailedToLoad = () => failed++;
+        events.RaiseLoadFailed("", 204);
+        events.RaiseLoadFailed("", 204);
+        events.RaiseLoaded("");
+        events.RaiseLoaded("");
+        Assert.Equal((1, 1), (loaded, failed));
+        Assert.Null(wrapper.OnLoaded);
+        Assert.Null(wrapper.OnFailedToLoad);
+        var attempts = kind == "interstitial" ? service.Interstitial.RetryAttempt : service.Video.RetryAttempt;
+        Assert.Equal(0, attempts);
+        events.RaiseLoadFailed("", 204);
+        attempts = kind == "interstitial" ? service.Interstitial.RetryAttempt : service.Video.RetryAttempt;
+        Assert.Equal(1, attempts);
+    }
+
+    [Fact]
+    public void Disposed_TheWrappersNoLongerReact_ToSdkEvents_OrTheirRetryTimer()
+    {
+        var service = Service();
+        service.Video.LoadAd("");
+        _sdk.InterstitialEvents.RaiseLoadFailed("", 204);
+        var (loaded, closed) = (0, 0);
+        service.Interstitial.OnLoaded = () => loaded++;
+        service.Video.OnLoaded = () => loaded++;
+        service.Interstitial.OnClosed = () => closed++;
+        service.Video.OnVideoAdClosed = () => closed++;
+        var calls = _sdk.Calls.Count;
+        service.Dispose();
+        Seconds(3f);
+        _sdk.InterstitialEvents.RaiseLoaded("");
+        _sdk.RewardedEvents.RaiseLoaded("");
+        _sdk.InterstitialEvents.RaiseHidden("");
+        _sdk.RewardedEvents.RaiseHidden("");
+        _sdk.RewardedEvents.RaiseLoadFailed("", 204);
+        Seconds(3f);
+        Assert.Equal((0, 0), (loaded, closed));
+        Assert.Equal(calls, _sdk.Calls.Count);
+    }
+
+    [Fact]
+    public void Disposed_TheBannerAndTheRectangleShowAndHideNothing()
+    {
+        var service = Service();
+        service.Banner.LoadAd("", AdViewPosition.BottomCenter);
+        service.LoadRectangleBanner();
+        service.Dispose();
+        var calls = _sdk.Calls.Count;
+        service.ShowBannerBottom(null);
+        service.ShowRectangleBanner();
+        Assert.False(service.Banner.IsShow || service.Rectangle.IsShow);
+        service.HideBannerBottom();
+        service.HideRectangleBanner();
+        Assert.Equal(calls, _sdk.Calls.Count);
+    }
+
+    [Fact]
+    public void Banner_HiddenAfterShowing_IsNoLongerShown()
+    {
+        using var service = Service();
+        service.Banner.LoadAd("", AdViewPosition.TopLeft);
+        service.ShowBannerBottom(null);
+        service.HideBannerBottom();
+        Assert.False(service.Banner.IsShow);
+        Assert.Equal(["CreateBanner TopLeft", "ShowBanner", "HideBanner"], _sdk.Calls.Where(c => c.Contains("Banner")));
+    }
+
+    [Fact]
+    public void EachConfiguredAdUnitId_IsTheOneItsFormatAsksTheSdkFor()
+    {
+        using var service = Service(new AdServiceSettings { InterstitialId = "inter-7", RectangleId = "rect-7", BannerId = "banner-7", VideoAdId = "video-7" });
+        service.Video.LoadAd(service.Settings.VideoAdId);
+        service.Banner.LoadAd(service.Settings.BannerId, AdViewPosition.BottomCenter);
+        service.LoadRectangleBanner();
+        service.ShowRectangleBanner();
+        service.HideRectangleBanner();
+        service.ShowBannerBottom(null);
+        _sdk.InterstitialReady = _sdk.RewardedReady = true;
+        ShowInterstitial(service);
+        WatchAndClose("interstitial");
+        ShowRewarded(service);
+        Assert.Equal(
+            ["LoadInterstitial inter-7", "LoadRewardedAd video-7", "CreateBanner banner-7", "CreateMRec rect-7", "ShowMRec rect-7", "HideMRec rect-7",
+             "CreateMRec rect-7", "ShowBanner banner-7", "IsInterstitialReady inter-7", "ShowInterstitial inter-7", "LoadInterstitial inter-7",
+             "IsRewardedAdReady video-7", "ShowRewardedAd video-7"],
+            _sdk.Units);
     }
 
     public void Dispose() => _host.Dispose();

@@ -7,6 +7,9 @@ internal sealed class FakeAdSdk : IAdMediationSdk
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>Each call that names an ad unit, as "call unit".</summary>
+    public List<string> Units { get; } = [];
+
     public bool InterstitialReady { get; set; }
 
     public bool RewardedReady { get; set; }
@@ -31,31 +34,76 @@ internal sealed class FakeAdSdk : IAdMediationSdk
 
     public void ShowMediationDebugger() => Calls.Add("Debugger");
 
-    public void CreateBanner(string adUnitId, AdViewPosition position) => Calls.Add($"CreateBanner {position}");
+    public void CreateBanner(string adUnitId, AdViewPosition position)
+    {
+        Calls.Add($"CreateBanner {position}");
+        Units.Add($"CreateBanner {adUnitId}");
+    }
 
-    public void ShowBanner(string adUnitId) => Calls.Add("ShowBanner");
+    public void ShowBanner(string adUnitId)
+    {
+        Calls.Add("ShowBanner");
+        Units.Add($"ShowBanner {adUnitId}");
+    }
 
-    public void HideBanner(string adUnitId) => Calls.Add("HideBanner");
+    public void HideBanner(string adUnitId)
+    {
+        Calls.Add("HideBanner");
+        Units.Add($"HideBanner {adUnitId}");
+    }
 
-    public void CreateMRec(string adUnitId, AdViewPosition position) => Calls.Add($"CreateMRec {position}");
+    public void CreateMRec(string adUnitId, AdViewPosition position)
+    {
+        Calls.Add($"CreateMRec {position}");
+        Units.Add($"CreateMRec {adUnitId}");
+    }
 
-    public void ShowMRec(string adUnitId) => Calls.Add("ShowMRec");
+    public void ShowMRec(string adUnitId)
+    {
+        Calls.Add("ShowMRec");
+        Units.Add($"ShowMRec {adUnitId}");
+    }
 
-    public void HideMRec(string adUnitId) => Calls.Add("HideMRec");
+    public void HideMRec(string adUnitId)
+    {
+        Calls.Add("HideMRec");
+        Units.Add($"HideMRec {adUnitId}");
+    }
 
-    public void LoadInterstitial(string adUnitId) => Calls.Add("LoadInterstitial");
+    public void LoadInterstitial(string adUnitId)
+    {
+        Calls.Add("LoadInterstitial");
+        Units.Add($"LoadInterstitial {adUnitId}");
+    }
 
     public bool IsInterstitialReady(string adUnitId)
     {
         Calls.Add("IsInterstitialReady");
+        Units.Add($"IsInterstitialReady {adUnitId}");
         return InterstitialReady;
     }
 
-    public void ShowInterstitial(string adUnitId) => Calls.Add("ShowInterstitial");
+    public void ShowInterstitial(string adUnitId)
+    {
+        Calls.Add("ShowInterstitial");
+        Units.Add($"ShowInterstitial {adUnitId}");
+    }
 
-    public void LoadRewardedAd(string adUnitId) => Calls.Add("LoadRewardedAd");
+    public void LoadRewardedAd(string adUnitId)
+    {
+        Calls.Add("LoadRewardedAd");
+        Units.Add($"LoadRewardedAd {adUnitId}");
+    }
 
-    public bool IsRewardedAdReady(string adUnitId) => RewardedReady;
+    public bool IsRewardedAdReady(string adUnitId)
+    {
+        Units.Add($"IsRewardedAdReady {adUnitId}");
+        return RewardedReady;
+    }
 
-    public void ShowRewardedAd(string adUnitId) => Calls.Add("ShowRewardedAd");
+    public void ShowRewardedAd(string adUnitId)
+    {
+        Calls.Add("ShowRewardedAd");
+        Units.Add($"ShowRewardedAd {adUnitId}");
+    }
 }

@@ -1,5 +1,6 @@
 using Skimcut.Host.Services;
 using Skimcut.Host.Tests.Services;
+using Skimcut.Engine.Ui;
 using Skimcut.Sdk.Ads;
 using Xunit;
 using Skimcut.Slicing.Tests;
@@ -75,11 +76,21 @@ public sealed class AdsPageTests : IDisposable
     }
 
     [Fact]
-    public void DebuggerButton_OpensTheDebuggerScreen()
+    public void DebuggerButton_OpensTheDebuggerScreen_WhichHidesThePageAndItsHeaderWhole()
     {
         Assert.False(_services.HouseAds.IsDebuggerShowing);
         _showcase.Press("Open the mediation debugger");
         Assert.True(_services.HouseAds.IsDebuggerShowing);
+        var items = new List<UiDrawItem>();
+        UiTree.CollectDrawItems(_showcase.Host, items);
+        var backdrop = items.Single(i => i.Graphic.SceneObject.Name == "HouseAdDebugger");
+        foreach (var under in new[] { "Heading", "TopBar", "Panel" })
+        {
+            var point = _showcase.Find(under).GetComponent<RectTransform>()!.ScreenRect.Center;
+            Assert.True(backdrop.ScreenRect.Contains(point), $"the debugger leaves {under} uncovered");
+        }
+        Assert.True(items.IndexOf(backdrop) > items.FindIndex(i => i.Graphic.SceneObject.Name == "Heading"));
+        Assert.Equal(1f, backdrop.Graphic.Color.A);
     }
 
     public void Dispose()

@@ -8,27 +8,27 @@ public sealed class PoolsPageTests
     public void Buttons_RentReturnAndDiscard_AndTheCountsFollow()
     {
         using var showcase = new ShowcaseHarness("Pools");
-        Assert.Equal("Active: 1 / 1 / 1", showcase.Text("Value: Active"));
+        Assert.Equal("Active: image 1 / text 1 / both 1", showcase.Text("Value: Active"));
 
         showcase.Press("Image");
         showcase.Press("Image");
         showcase.Press("Return");
-        Assert.Equal("Active: 2 / 1 / 1", showcase.Text("Value: Active"));
-        Assert.Equal("Idle: 1 / 0 / 0", showcase.Text("Value: Idle"));
+        Assert.Equal("Active: image 2 / text 1 / both 1", showcase.Text("Value: Active"));
+        Assert.Equal("Idle: image 1 / text 0 / both 0", showcase.Text("Value: Idle"));
 
         // A rent takes the idle clone back rather than making another.
         showcase.Press("Image");
         Assert.Equal("Clones: 5", showcase.Text("Value: Clones"));
 
         showcase.Press("All");
-        Assert.Equal("Active: 0 / 0 / 0", showcase.Text("Value: Active"));
-        Assert.Equal("Idle: 3 / 1 / 1", showcase.Text("Value: Idle"));
+        Assert.Equal("Active: image 0 / text 0 / both 0", showcase.Text("Value: Active"));
+        Assert.Equal("Idle: image 3 / text 1 / both 1", showcase.Text("Value: Idle"));
         Assert.Equal("Clones: 5", showcase.Text("Value: Clones"));
 
         showcase.Press("Both");
         showcase.Press("Discard");
         showcase.Steps();
-        Assert.Equal("Idle: 0 / 0 / 0", showcase.Text("Value: Idle"));
+        Assert.Equal("Idle: image 0 / text 0 / both 0", showcase.Text("Value: Idle"));
         Assert.Equal("Clones: 0", showcase.Text("Value: Clones"));
     }
 }

@@ -44,10 +44,10 @@ public sealed class UtilityPagesTests
         showcase.Press("Start");
         showcase.Seconds(2.05f);
         showcase.Press("+5 s");
-        Assert.Equal("Countdown: 00:00:13 (running), ticks 2", showcase.Text("Value: Countdown"));
+        Assert.Equal(("Countdown: 00:00:13 (running)", "Ticks: 2"), (showcase.Text("Value: Countdown"), showcase.Text("Value: Ticks")));
         showcase.Press("Cancel");
         showcase.Seconds(1.5f);
-        Assert.Equal("Countdown: 00:00:13, ticks 2", showcase.Text("Value: Countdown"));
+        Assert.Equal(("Countdown: 00:00:13", "Ticks: 2"), (showcase.Text("Value: Countdown"), showcase.Text("Value: Ticks")));
 
         Assert.Equal("Toggle: off, heard 1", showcase.Text("Value: Toggle"));
         Assert.NotNull(showcase.TryFind("Unselected"));
@@ -98,6 +98,33 @@ public sealed class UtilityPagesTests
         Assert.True((animator.Transform.Position - start).Length() > 0.3f);
         showcase.Press("Back to start");
         Assert.True((animator.Transform.Position - start).Length() < 0.1f, "back at the start, give or take the frame walked since");
+    }
+
+    [Theory]
+    [InlineData(1f / 3f)]
+    [InlineData(1f)]
+    public void AnimationPage_TheRootMotionWalk_StaysInView_InsideThePanel(float speedShare)
+    {
+        using var showcase = new ShowcaseHarness("Animation");
+        var camera = Engine.Rendering.Camera.Main!;
+        var figure = showcase.Find("Figure");
+        showcase.Press("Walk");
+        showcase.Slide("Speed", speedShare);
+        showcase.Press("Root motion");
+        var (lowest, highest) = (new System.Numerics.Vector2(float.MaxValue), new System.Numerics.Vector2(float.MinValue));
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            showcase.Steps();
+            foreach (var part in figure.GetComponentsInChildren<MeshRenderer>())
+            {
+                var p = camera.WorldToScreenPoint(part.Transform.Position);
+                lowest = System.Numerics.Vector2.Min(lowest, new(p.X, p.Y));
+                highest = System.Numerics.Vector2.Max(highest, new(p.X, p.Y));
+            }
+        }
+        var panel = showcase.Find("Panel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(lowest.X > panel.X && lowest.Y > panel.Y && highest.X < panel.X + panel.Width && highest.Y < panel.Y + panel.Height,
+            $"the figure's parts went from {lowest} to {highest}, out of the page's panel {panel}");
     }
 
     [Fact]
