@@ -23,7 +23,23 @@ internal static partial class XvfbDisplay
     {
         // Environment.SetEnvironmentVariable does not reach the C library that the window toolkit reads.
         SetEnv("DISPLAY", display, 1);
+        HoldGlLibraries.Value.ToString();
     }
+
+    /// <summary>
+    /// The window toolkit unloads the GL libraries when its last window closes. A pool thread that drew a window
+    /// keeps their per-thread exit hook, and when it later ends it jumps into the unmapped library and the test
+    /// process dies. Holding them loaded for the life of the test process (which opens many windows, where the
+    /// game opens one) keeps the hook mapped.
+    /// </summary>
+    private static readonly Lazy<bool> HoldGlLibraries = new(() =>
+    {
+        var held = false;
+        foreach (var name in new[] { "libGL.so.1", "libGLX.so.0", "libGLX_mesa.so.0", "libGLdispatch.so.0", "libglapi.so.0", "libLLVM-15.so.1",
+                     "/usr/lib/x86_64-linux-gnu/dri/swrast_dri.so" })
+            held |= NativeLibrary.TryLoad(name, out _);
+        return held;
+    });
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
