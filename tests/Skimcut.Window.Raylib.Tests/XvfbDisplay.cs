@@ -27,16 +27,16 @@ internal static partial class XvfbDisplay
     }
 
     /// <summary>
-    /// The window toolkit unloads the GL libraries when its last window closes. A pool thread that drew a window
-    /// keeps their per-thread exit hook, and when it later ends it jumps into the unmapped library and the test
-    /// process dies. Holding them loaded for the life of the test process (which opens many windows, where the
-    /// game opens one) keeps the hook mapped.
+    /// The window toolkit unloads the GL libraries when its last window closes. The GL dispatch library leaves a
+    /// per-thread exit hook on every pool thread that made a context current, and when such a thread later ends it
+    /// jumps into the unmapped library and the test process dies. Holding that one library loaded for the life of
+    /// the test process keeps the hook mapped; the others are let go, as their per-display state must start afresh
+    /// with each window.
     /// </summary>
     private static readonly Lazy<bool> HoldGlLibraries = new(() =>
     {
         var held = false;
-        foreach (var name in new[] { "libGL.so.1", "libGLX.so.0", "libGLX_mesa.so.0", "libGLdispatch.so.0", "libglapi.so.0", "libLLVM-15.so.1",
-                     "/usr/lib/x86_64-linux-gnu/dri/swrast_dri.so" })
+        foreach (var name in new[] { "libGLdispatch.so.0" })
             held |= NativeLibrary.TryLoad(name, out _);
         return held;
     });
