@@ -62,6 +62,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
             CloseWindow();
             throw new WindowUnavailableException("the window system did not start (the log above has its reason)");
         }
+        GlLibraries.KeepDriverLoaded();
         SetExitKey(KeyboardKey.Escape);
         SetTargetFPS(0); // no wait in EndDrawing: the pacer in PollInput keeps the rate
         _font = new UiFont();

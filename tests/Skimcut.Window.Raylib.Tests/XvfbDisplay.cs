@@ -24,23 +24,7 @@ internal static partial class XvfbDisplay
     {
         // Environment.SetEnvironmentVariable does not reach the C library that the window toolkit reads.
         SetEnv("DISPLAY", display, 1);
-        HoldGlLibraries.Value.ToString();
     }
-
-    /// <summary>
-    /// The window toolkit unloads the GL libraries when its last window closes. The GL dispatch library leaves a
-    /// per-thread exit hook on every pool thread that made a context current, and when such a thread later ends it
-    /// jumps into the unmapped library and the test process dies. Holding that one library loaded for the life of
-    /// the test process keeps the hook mapped; the others are let go, as their per-display state must start afresh
-    /// with each window.
-    /// </summary>
-    private static readonly Lazy<bool> HoldGlLibraries = new(() =>
-    {
-        var held = false;
-        foreach (var name in new[] { "libGLdispatch.so.0" })
-            held |= NativeLibrary.TryLoad(name, out _);
-        return held;
-    });
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
