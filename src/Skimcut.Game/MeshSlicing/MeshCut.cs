@@ -450,6 +450,11 @@ public static partial class MeshCut
         ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
         var fc = 0;
         var bc = 0;
+        // Split triangles are noted here and split after the loop, in input order: a call inside the loop would
+        // make the JIT keep its counters and pointers on the stack. The notes (one offset each) go downwards from
+        // the end of the back list's storage, where whole triangles never reach: back triangles and splits take
+        // at most one triangle's slots each, so the back count stays below the notes' lowest slot.
+        var notes = length;
         for (var m = 0; m + 2 < length; m += 3)
         {
             int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
@@ -472,11 +477,17 @@ public static partial class MeshCut
             }
             else
             {
-                Sepalate(c0 >= 0, c1 >= 0, c2 >= 0, i0, i1, i2, submesh);
+                Unsafe.Add(ref backOut, --notes) = m;
             }
         }
         front.unsafe_count = fc;
         back.unsafe_count = bc;
+        for (var k = length - 1; k >= notes; k--)
+        {
+            var m = Unsafe.Add(ref backOut, k);
+            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
+            Sepalate(Unsafe.Add(ref tracked, i0) >= 0, Unsafe.Add(ref tracked, i1) >= 0, Unsafe.Add(ref tracked, i2) >= 0, i0, i1, i2, submesh);
+        }
         return true;
     }
 
