@@ -448,17 +448,19 @@ public static partial class MeshCut
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
         ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
-        var fc = 0;
-        var bc = 0;
+        // Offsets and counts are native-sized, so that no index is widened before each access.
+        nint fc = 0;
+        nint bc = 0;
         // Split triangles are noted here and split after the loop, in input order: a call inside the loop would
         // make the JIT keep its counters and pointers on the stack. The notes (one offset each) go downwards from
         // the end of the back list's storage, where whole triangles never reach: back triangles and splits take
         // at most one triangle's slots each, so the back count stays below the notes' lowest slot.
-        var notes = length;
-        for (var m = 0; m + 2 < length; m += 3)
+        nint notes = length;
+        var vertexCount = (uint)n;
+        for (nint m = 0; m + 2 < length; m += 3)
         {
-            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
-            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            if (i0 >= vertexCount || i1 >= vertexCount || i2 >= vertexCount) return false;
             int c0 = Unsafe.Add(ref tracked, i0), c1 = Unsafe.Add(ref tracked, i1), c2 = Unsafe.Add(ref tracked, i2);
             // The sign is the side: all three non-negative is a front triangle, all three negative a back one.
             if ((c0 | c1 | c2) >= 0)
@@ -477,11 +479,11 @@ public static partial class MeshCut
             }
             else
             {
-                Unsafe.Add(ref backOut, --notes) = m;
+                Unsafe.Add(ref backOut, --notes) = (int)m;
             }
         }
-        front.unsafe_count = fc;
-        back.unsafe_count = bc;
+        front.unsafe_count = (int)fc;
+        back.unsafe_count = (int)bc;
         for (var k = length - 1; k >= notes; k--)
         {
             var m = Unsafe.Add(ref backOut, k);
