@@ -392,17 +392,18 @@ public static partial class MeshCut
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var tolerance = _onPlaneTolerance;
-        var frontCount = 0;
-        var backCount = 0;
+        // Native-sized, as in the triangle loop, so that no index is widened before each access.
+        nint frontCount = 0;
+        nint backCount = 0;
         var strictlyBack = 0;
-        for (var k = 0; k < n; k++)
+        for (nint k = 0; k < n; k++)
         {
             var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
             if (s > tolerance)
             {
                 var at = frontCount++;
-                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref tracked, k) = (int)at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref fv, at) = v;
@@ -414,7 +415,7 @@ public static partial class MeshCut
             {
                 var at = backCount++;
                 strictlyBack += s < -tolerance ? 1 : 0;
-                Unsafe.Add(ref tracked, k) = ~at;
+                Unsafe.Add(ref tracked, k) = ~(int)at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref bv, at) = v;
@@ -426,8 +427,8 @@ public static partial class MeshCut
         // The boxes are found afterwards, in one streaming pass over each side's copied vertices: kept here, they
         // would cost the loop more than the rest of its work.
         _bodyBoxesKnown = false;
-        _frontBodyCount = frontCount;
-        _backBodyCount = backCount;
+        _frontBodyCount = (int)frontCount;
+        _backBodyCount = (int)backCount;
         _strictlyBackCount = strictlyBack;
     }
 
