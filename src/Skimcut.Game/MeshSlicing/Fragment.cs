@@ -160,8 +160,6 @@ internal sealed class Fragment
     private static void AddTri(UnsafeList<int> list, int a, int b, int c)
     {
         if (a == b || b == c || c == a) return;
-        list.Add(a);
-        list.Add(b);
-        list.Add(c);
+        list.Add(a, b, c);
     }
 }
