@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skimcut.Engine.Graphics;
 
 namespace Skimcut.Game.MeshSlicing;
@@ -181,25 +183,33 @@ public static partial class MeshCut
         }
     }
 
-    /// <summary>Counts one chunk's whole triangles on each side, and notes an index out of range.</summary>
+    /// <summary>
+    /// Counts one chunk's whole triangles on each side, and notes an index out of range. The sides are the signs
+    /// of the vertices' tracked indices, as in the serial loop.
+    /// </summary>
     private static void CountTriangles(int chunk)
     {
         var from = chunk * _chunkLength * 3;
         var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
-        var (indices, isFront, n) = (_parallelIndices, _isFront, _parallelVertexCount);
+        var (indices, tracked, n) = (_parallelIndices, _trackedArray, (uint)_parallelVertexCount);
+        // Unchecked reads: the chunk lies within the index count (at most the array's length), every index is
+        // tested against n before use, and the tracking array holds at least n entries (tested by the caller).
+        if (to > indices.Length || tracked.Length < n) throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(tracked);
         int front = 0, back = 0;
         var bad = false;
-        for (var m = from; m + 2 < to; m += 3)
+        for (nint m = from; m + 2 < to; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
-            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n)
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            if (i0 >= n || i1 >= n || i2 >= n)
             {
                 bad = true;
                 break;
             }
-            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
-            if (corners == 3) front += 3;
-            else if (corners == 0) back += 3;
+            int c0 = Unsafe.Add(ref sides, i0), c1 = Unsafe.Add(ref sides, i1), c2 = Unsafe.Add(ref sides, i2);
+            if ((c0 | c1 | c2) >= 0) front += 3;
+            else if ((c0 & c1 & c2) < 0) back += 3;
         }
         (_chunkFront[chunk], _chunkBack[chunk], _chunkBad[chunk]) = (front, back, bad);
     }
@@ -209,27 +219,39 @@ public static partial class MeshCut
     {
         var from = chunk * _chunkLength * 3;
         var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
-        var (indices, isFront, tracked) = (_parallelIndices, _isFront, _trackedArray);
+        var (indices, tracked) = (_parallelIndices, _trackedArray);
         var (frontOut, backOut) = (_parallelFrontOut, _parallelBackOut);
-        int fc = _chunkFront[chunk], bc = _chunkBack[chunk];
+        nint fc = _chunkFront[chunk], bc = _chunkBack[chunk];
+        // Unchecked as the count was: every index was tested there, and each side's writes stay within its
+        // total of whole triangles, at most the index count, which each output list holds.
+        if (to > indices.Length || frontOut.Length < _parallelIndexCount || backOut.Length < _parallelIndexCount)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(tracked);
+        ref var frontAt = ref MemoryMarshal.GetArrayDataReference(frontOut);
+        ref var backAt = ref MemoryMarshal.GetArrayDataReference(backOut);
         var splits = _chunkSplits[chunk].Clear(64);
-        for (var m = from; m + 2 < to; m += 3)
+        for (nint m = from; m + 2 < to; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
-            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
-            if (corners == 3)
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            int c0 = Unsafe.Add(ref sides, i0), c1 = Unsafe.Add(ref sides, i1), c2 = Unsafe.Add(ref sides, i2);
+            if ((c0 | c1 | c2) >= 0)
             {
-                (frontOut[fc], frontOut[fc + 1], frontOut[fc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                Unsafe.Add(ref frontAt, fc) = c0;
+                Unsafe.Add(ref frontAt, fc + 1) = c1;
+                Unsafe.Add(ref frontAt, fc + 2) = c2;
                 fc += 3;
             }
-            else if (corners == 0)
+            else if ((c0 & c1 & c2) < 0)
             {
-                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (~tracked[i0], ~tracked[i1], ~tracked[i2]);
+                Unsafe.Add(ref backAt, bc) = ~c0;
+                Unsafe.Add(ref backAt, bc + 1) = ~c1;
+                Unsafe.Add(ref backAt, bc + 2) = ~c2;
                 bc += 3;
             }
             else
             {
-                splits.Add(m);
+                splits.Add((int)m);
             }
         }
     }
