@@ -127,22 +127,41 @@ public static partial class MeshCut
         var from = chunk * _chunkLength;
         var to = Math.Min(from + _chunkLength, _parallelVertexCount);
         var (vertices, normals, uvs, isFront, tracked) = (_targetVertices, _targetNormals, _targetUVs, _isFront, _trackedArray);
-        var (fv, fn, fu) = (_parallelFront.Vertices, _parallelFront.Normals, _parallelFront.UVs);
-        var (bv, bn, bu) = (_parallelBack.Vertices, _parallelBack.Normals, _parallelBack.UVs);
-        int front = _chunkFront[chunk], back = _chunkBack[chunk];
-        for (var k = from; k < to; k++)
+        var (front, back) = (_parallelFront, _parallelBack);
+        // Unchecked, as the serial pass: the input's arrays and the working ones hold at least every vertex, and
+        // so do both sides' arrays (sized to the input), which each chunk writes only from its own places on.
+        if (vertices.Length < to || normals.Length < to || uvs.Length < to || isFront.Length < to || tracked.Length < to
+            || front.Count < _parallelVertexCount || back.Count < _parallelVertexCount)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var v = ref MemoryMarshal.GetArrayDataReference(vertices);
+        ref var vn = ref MemoryMarshal.GetArrayDataReference(normals);
+        ref var vu = ref MemoryMarshal.GetArrayDataReference(uvs);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(isFront);
+        ref var at = ref MemoryMarshal.GetArrayDataReference(tracked);
+        ref var fv = ref MemoryMarshal.GetArrayDataReference(front.Vertices);
+        ref var fn = ref MemoryMarshal.GetArrayDataReference(front.Normals);
+        ref var fu = ref MemoryMarshal.GetArrayDataReference(front.UVs);
+        ref var bv = ref MemoryMarshal.GetArrayDataReference(back.Vertices);
+        ref var bn = ref MemoryMarshal.GetArrayDataReference(back.Normals);
+        ref var bu = ref MemoryMarshal.GetArrayDataReference(back.UVs);
+        nint f = _chunkFront[chunk], b = _chunkBack[chunk];
+        for (nint k = from; k < to; k++)
         {
-            if (isFront[k])
+            if (Unsafe.Add(ref sides, k))
             {
-                tracked[k] = front;
-                (fv[front], fn[front], fu[front]) = (vertices[k], normals[k], uvs[k]);
-                front++;
+                Unsafe.Add(ref at, k) = (int)f;
+                Unsafe.Add(ref fv, f) = Unsafe.Add(ref v, k);
+                Unsafe.Add(ref fn, f) = Unsafe.Add(ref vn, k);
+                Unsafe.Add(ref fu, f) = Unsafe.Add(ref vu, k);
+                f++;
             }
             else
             {
-                tracked[k] = ~back;
-                (bv[back], bn[back], bu[back]) = (vertices[k], normals[k], uvs[k]);
-                back++;
+                Unsafe.Add(ref at, k) = ~(int)b;
+                Unsafe.Add(ref bv, b) = Unsafe.Add(ref v, k);
+                Unsafe.Add(ref bn, b) = Unsafe.Add(ref vn, k);
+                Unsafe.Add(ref bu, b) = Unsafe.Add(ref vu, k);
+                b++;
             }
         }
     }
