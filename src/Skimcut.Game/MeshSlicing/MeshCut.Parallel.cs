@@ -15,12 +15,12 @@ public static partial class MeshCut
 {
     /// <summary>
     /// Meshes with at least this many triangles are cut on several threads (when both results are refilled).
-    /// Measured side by side on the development machine (15 cores, busy with other work): below about 600k
-    /// triangles the extra passes and hand-overs cost more than the shared work saves (at 200k the shared cut
-    /// took 1.3 ms to the single thread's 1.1 ms), at 600k they break even, at 1M the shared cut is as fast
-    /// at the median and faster at the tenth percentile.
+    /// Measured side by side on the development machine (15 cores, busy with other work), sphere cut through its
+    /// centre, median of two runs each: at 200k triangles the shared cut took 1.07 ms to the single thread's
+    /// 0.87, at 400k 1.93 to 1.81, at 600k 2.42 to 2.73 and at 800k 2.83 to 3.52; the break-even lies between
+    /// 400k and 600k. On a busy machine the shared cut's 90th percentile stays well above the single thread's.
     /// </summary>
-    internal static int ParallelTriangleThreshold = 800_000;
+    internal static int ParallelTriangleThreshold = 500_000;
 
     private const int MaxChunks = 64;
     private const int ChunkTarget = 16_384;
