@@ -15,8 +15,9 @@ internal sealed class Fragment
     /// <summary>The quantised direction before masking: the key alone lets perpendicular axis directions collide.</summary>
     public int directionX, directionY, directionZ;
     public int submesh;
-    public Point firstPoint_f = null!, lastPoint_f = null!;
-    public Point firstPoint_b = null!, lastPoint_b = null!;
+    /// <summary>Each side's chain, by node position in <see cref="FragmentList.Points"/>.</summary>
+    public int firstPoint_f, lastPoint_f;
+    public int firstPoint_b, lastPoint_b;
     public int count_f, count_b;
 
     public Fragment SetNew(NewVertex _vertex0, NewVertex _vertex1, bool _twoPointsInFrontSide, int _KEY_CUTLINE, int _submesh,
@@ -30,7 +31,7 @@ internal sealed class Fragment
         {
             firstPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh, vertex0.frontInputIndex);
             lastPoint_f = pools.MakePoint(vertex1.frontsideindex_of_frontMesh, vertex1.frontInputIndex);
-            firstPoint_f.next = lastPoint_f;
+            pools.Points[firstPoint_f].next = lastPoint_f;
             count_f = 2;
             firstPoint_b = lastPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
             count_b = 1;
@@ -41,7 +42,7 @@ internal sealed class Fragment
             count_f = 1;
             firstPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
             lastPoint_b = pools.MakePoint(vertex1.backsideindex_of_backMash, vertex1.backInputIndex);
-            firstPoint_b.next = lastPoint_b;
+            pools.Points[firstPoint_b].next = lastPoint_b;
             count_b = 2;
         }
         return this;
@@ -53,14 +54,17 @@ internal sealed class Fragment
     /// <summary>Absorbs <paramref name="later"/>, whose chains start at the input vertices where this one's end.</summary>
     public void Absorb(Fragment later)
     {
-        lastPoint_f.next = later.firstPoint_f.next;
-        if (later.firstPoint_f.next is not null)
+        var points = MeshCut.fragmentList.Points;
+        var frontNext = points[later.firstPoint_f].next;
+        points[lastPoint_f].next = frontNext;
+        if (frontNext >= 0)
         {
             lastPoint_f = later.lastPoint_f;
             count_f += later.count_f - 1;
         }
-        lastPoint_b.next = later.firstPoint_b.next;
-        if (later.firstPoint_b.next is not null)
+        var backNext = points[later.firstPoint_b].next;
+        points[lastPoint_b].next = backNext;
+        if (backNext >= 0)
         {
             lastPoint_b = later.lastPoint_b;
             count_b += later.count_b - 1;
@@ -78,40 +82,39 @@ internal sealed class Fragment
         var (f0, b0) = vertex0.GetIndex();
         var (f1, b1) = vertex1.GetIndex();
 
+        var points = MeshCut.fragmentList.Points;
         var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
-        var h = FanSplit(firstPoint_f, count_f, vertex0.position, vertex1.position);
-        var prev = firstPoint_f;
-        var cur = prev.next;
+        var h = FanSplit(points, firstPoint_f, count_f, vertex0.position, vertex1.position);
+        var prev = points[firstPoint_f];
         for (var i = 1; i <= h; i++)
         {
-            AddTri(front, cur!.index, prev.index, f0);
+            var cur = points[prev.next];
+            AddTri(front, cur.index, prev.index, f0);
             prev = cur;
-            cur = cur.next;
         }
         AddTri(front, prev.index, f0, f1);
         for (var i = h + 1; i < count_f; i++)
         {
-            AddTri(front, cur!.index, prev.index, f1);
+            var cur = points[prev.next];
+            AddTri(front, cur.index, prev.index, f1);
             prev = cur;
-            cur = cur.next;
         }
 
         var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
-        var g = FanSplit(firstPoint_b, count_b, vertex0.position, vertex1.position);
-        prev = firstPoint_b;
-        cur = prev.next;
+        var g = FanSplit(points, firstPoint_b, count_b, vertex0.position, vertex1.position);
+        prev = points[firstPoint_b];
         for (var i = 1; i <= g; i++)
         {
-            AddTri(back, cur!.index, b0, prev.index);
+            var cur = points[prev.next];
+            AddTri(back, cur.index, b0, prev.index);
             prev = cur;
-            cur = cur.next;
         }
         AddTri(back, prev.index, b1, b0);
         for (var i = g + 1; i < count_b; i++)
         {
-            AddTri(back, cur!.index, b1, prev.index);
+            var cur = points[prev.next];
+            AddTri(back, cur.index, b1, prev.index);
             prev = cur;
-            cur = cur.next;
         }
 
         // A piece whose both ends are one vertex on the plane has no length: nothing to cap. One along an edge on
@@ -127,17 +130,17 @@ internal sealed class Fragment
     /// vertices in line with the fan's vertex); then the split nearest the middle that gives none. Triangle i
     /// (of chain vertices i − 1 and i) fans around the start when i is at most the split, else around the end.
     /// </summary>
-    private static int FanSplit(Point first, int count, Vector3 start, Vector3 end)
+    private static int FanSplit(Point[] points, int first, int count, Vector3 start, Vector3 end)
     {
         var middle = count / 2;
         if (count < 3) return middle;
         var positions = MeshCut._targetVertices;
         int firstFlatAtStart = count, lastFlatAtEnd = 0;
         var previous = first;
-        for (var (i, current) = (1, first.next); current is not null && i < count; i++, previous = current, current = current.next)
+        for (var (i, current) = (1, points[first].next); current >= 0 && i < count; i++, previous = current, current = points[current].next)
         {
-            var a = positions[previous.input];
-            var b = positions[current.input];
+            var a = positions[points[previous].input];
+            var b = positions[points[current].input];
             if (firstFlatAtStart == count && IsFlat(a, b, start)) firstFlatAtStart = i;
             if (IsFlat(a, b, end)) lastFlatAtEnd = i;
         }
@@ -157,8 +160,6 @@ internal sealed class Fragment
     private static void AddTri(UnsafeList<int> list, int a, int b, int c)
     {
         if (a == b || b == c || c == a) return;
-        list.Add(a);
-        list.Add(b);
-        list.Add(c);
+        list.Add(a, b, c);
     }
 }

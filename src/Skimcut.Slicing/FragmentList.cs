@@ -18,6 +18,9 @@ internal sealed class FragmentList
     private readonly UnsafeList<Fragment> fragmentRepository = new(100);
     private readonly UnsafeList<Point> pointRepository = new(400);
 
+    /// <summary>The chain nodes made since the last <see cref="Clear"/>, by position; valid until the next <see cref="MakePoint"/>.</summary>
+    public Point[] Points => pointRepository.unsafe_array;
+
     public FragmentList()
     {
         for (var i = 0; i < listSize; i++) fragmentLists[i] = new List<Fragment>(10);
@@ -119,16 +122,15 @@ internal sealed class FragmentList
         return fragment.SetNew(_vertex0, _vertex1, _twoPointsInFrontSide, _KEY_CUTLINE, _submesh, this);
     }
 
-    public Point MakePoint(int index, int input)
+    /// <summary>A new chain node, at the end of its chain; returns its position in <see cref="Points"/>.</summary>
+    public int MakePoint(int index, int input)
     {
+        var at = pointRepository.unsafe_count;
         pointRepository.AddOnlyCount();
-        var point = pointRepository.Top;
-        if (point is null)
-        {
-            point = new Point(index, input);
-            pointRepository.Top = point;
-            return point;
-        }
-        return point.SetNew(index, input);
+        ref var point = ref pointRepository.unsafe_array[at];
+        point.next = -1;
+        point.index = index;
+        point.input = input;
+        return at;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skimcut.Engine.Graphics;
 
 namespace Skimcut.Slicing;
@@ -13,12 +15,12 @@ public static partial class MeshCut
 {
     /// <summary>
     /// Meshes with at least this many triangles are cut on several threads (when both results are refilled).
-    /// Measured side by side on the development machine (15 cores, busy with other work): below about 600k
-    /// triangles the extra passes and hand-overs cost more than the shared work saves (at 200k the shared cut
-    /// took 1.3 ms to the single thread's 1.1 ms), at 600k they break even, at 1M the shared cut is as fast
-    /// at the median and faster at the tenth percentile.
+    /// Measured side by side on the development machine (15 cores, busy with other work), sphere cut through its
+    /// centre, median of two runs each: at 200k triangles the shared cut took 1.07 ms to the single thread's
+    /// 0.87, at 400k 1.93 to 1.81, at 600k 2.42 to 2.73 and at 800k 2.83 to 3.52; the break-even lies between
+    /// 400k and 600k. On a busy machine the shared cut's 90th percentile stays well above the single thread's.
     /// </summary>
-    internal static int ParallelTriangleThreshold = 800_000;
+    internal static int ParallelTriangleThreshold = 500_000;
 
     private const int MaxChunks = 64;
     private const int ChunkTarget = 16_384;
@@ -125,22 +127,41 @@ public static partial class MeshCut
         var from = chunk * _chunkLength;
         var to = Math.Min(from + _chunkLength, _parallelVertexCount);
         var (vertices, normals, uvs, isFront, tracked) = (_targetVertices, _targetNormals, _targetUVs, _isFront, _trackedArray);
-        var (fv, fn, fu) = (_parallelFront.Vertices, _parallelFront.Normals, _parallelFront.UVs);
-        var (bv, bn, bu) = (_parallelBack.Vertices, _parallelBack.Normals, _parallelBack.UVs);
-        int front = _chunkFront[chunk], back = _chunkBack[chunk];
-        for (var k = from; k < to; k++)
+        var (front, back) = (_parallelFront, _parallelBack);
+        // Unchecked, as the serial pass: the input's arrays and the working ones hold at least every vertex, and
+        // so do both sides' arrays (sized to the input), which each chunk writes only from its own places on.
+        if (vertices.Length < to || normals.Length < to || uvs.Length < to || isFront.Length < to || tracked.Length < to
+            || front.Count < _parallelVertexCount || back.Count < _parallelVertexCount)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var v = ref MemoryMarshal.GetArrayDataReference(vertices);
+        ref var vn = ref MemoryMarshal.GetArrayDataReference(normals);
+        ref var vu = ref MemoryMarshal.GetArrayDataReference(uvs);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(isFront);
+        ref var at = ref MemoryMarshal.GetArrayDataReference(tracked);
+        ref var fv = ref MemoryMarshal.GetArrayDataReference(front.Vertices);
+        ref var fn = ref MemoryMarshal.GetArrayDataReference(front.Normals);
+        ref var fu = ref MemoryMarshal.GetArrayDataReference(front.UVs);
+        ref var bv = ref MemoryMarshal.GetArrayDataReference(back.Vertices);
+        ref var bn = ref MemoryMarshal.GetArrayDataReference(back.Normals);
+        ref var bu = ref MemoryMarshal.GetArrayDataReference(back.UVs);
+        nint f = _chunkFront[chunk], b = _chunkBack[chunk];
+        for (nint k = from; k < to; k++)
         {
-            if (isFront[k])
+            if (Unsafe.Add(ref sides, k))
             {
-                tracked[k] = front;
-                (fv[front], fn[front], fu[front]) = (vertices[k], normals[k], uvs[k]);
-                front++;
+                Unsafe.Add(ref at, k) = (int)f;
+                Unsafe.Add(ref fv, f) = Unsafe.Add(ref v, k);
+                Unsafe.Add(ref fn, f) = Unsafe.Add(ref vn, k);
+                Unsafe.Add(ref fu, f) = Unsafe.Add(ref vu, k);
+                f++;
             }
             else
             {
-                tracked[k] = ~back;
-                (bv[back], bn[back], bu[back]) = (vertices[k], normals[k], uvs[k]);
-                back++;
+                Unsafe.Add(ref at, k) = ~(int)b;
+                Unsafe.Add(ref bv, b) = Unsafe.Add(ref v, k);
+                Unsafe.Add(ref bn, b) = Unsafe.Add(ref vn, k);
+                Unsafe.Add(ref bu, b) = Unsafe.Add(ref vu, k);
+                b++;
             }
         }
     }
@@ -181,25 +202,33 @@ public static partial class MeshCut
         }
     }
 
-    /// <summary>Counts one chunk's whole triangles on each side, and notes an index out of range.</summary>
+    /// <summary>
+    /// Counts one chunk's whole triangles on each side, and notes an index out of range. The sides are the signs
+    /// of the vertices' tracked indices, as in the serial loop.
+    /// </summary>
     private static void CountTriangles(int chunk)
     {
         var from = chunk * _chunkLength * 3;
         var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
-        var (indices, isFront, n) = (_parallelIndices, _isFront, _parallelVertexCount);
+        var (indices, tracked, n) = (_parallelIndices, _trackedArray, (uint)_parallelVertexCount);
+        // Unchecked reads: the chunk lies within the index count (at most the array's length), every index is
+        // tested against n before use, and the tracking array holds at least n entries (tested by the caller).
+        if (to > indices.Length || tracked.Length < n) throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(tracked);
         int front = 0, back = 0;
         var bad = false;
-        for (var m = from; m + 2 < to; m += 3)
+        for (nint m = from; m + 2 < to; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
-            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n)
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            if (i0 >= n || i1 >= n || i2 >= n)
             {
                 bad = true;
                 break;
             }
-            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
-            if (corners == 3) front += 3;
-            else if (corners == 0) back += 3;
+            int c0 = Unsafe.Add(ref sides, i0), c1 = Unsafe.Add(ref sides, i1), c2 = Unsafe.Add(ref sides, i2);
+            if ((c0 | c1 | c2) >= 0) front += 3;
+            else if ((c0 & c1 & c2) < 0) back += 3;
         }
         (_chunkFront[chunk], _chunkBack[chunk], _chunkBad[chunk]) = (front, back, bad);
     }
@@ -209,27 +238,39 @@ public static partial class MeshCut
     {
         var from = chunk * _chunkLength * 3;
         var to = Math.Min(from + _chunkLength * 3, _parallelIndexCount);
-        var (indices, isFront, tracked) = (_parallelIndices, _isFront, _trackedArray);
+        var (indices, tracked) = (_parallelIndices, _trackedArray);
         var (frontOut, backOut) = (_parallelFrontOut, _parallelBackOut);
-        int fc = _chunkFront[chunk], bc = _chunkBack[chunk];
+        nint fc = _chunkFront[chunk], bc = _chunkBack[chunk];
+        // Unchecked as the count was: every index was tested there, and each side's writes stay within its
+        // total of whole triangles, at most the index count, which each output list holds.
+        if (to > indices.Length || frontOut.Length < _parallelIndexCount || backOut.Length < _parallelIndexCount)
+            throw new InvalidOperationException("the slicer's working arrays are smaller than the mesh");
+        ref var index = ref MemoryMarshal.GetArrayDataReference(indices);
+        ref var sides = ref MemoryMarshal.GetArrayDataReference(tracked);
+        ref var frontAt = ref MemoryMarshal.GetArrayDataReference(frontOut);
+        ref var backAt = ref MemoryMarshal.GetArrayDataReference(backOut);
         var splits = _chunkSplits[chunk].Clear(64);
-        for (var m = from; m + 2 < to; m += 3)
+        for (nint m = from; m + 2 < to; m += 3)
         {
-            int i0 = indices[m], i1 = indices[m + 1], i2 = indices[m + 2];
-            var corners = (isFront[i0] ? 1 : 0) + (isFront[i1] ? 1 : 0) + (isFront[i2] ? 1 : 0);
-            if (corners == 3)
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            int c0 = Unsafe.Add(ref sides, i0), c1 = Unsafe.Add(ref sides, i1), c2 = Unsafe.Add(ref sides, i2);
+            if ((c0 | c1 | c2) >= 0)
             {
-                (frontOut[fc], frontOut[fc + 1], frontOut[fc + 2]) = (tracked[i0], tracked[i1], tracked[i2]);
+                Unsafe.Add(ref frontAt, fc) = c0;
+                Unsafe.Add(ref frontAt, fc + 1) = c1;
+                Unsafe.Add(ref frontAt, fc + 2) = c2;
                 fc += 3;
             }
-            else if (corners == 0)
+            else if ((c0 & c1 & c2) < 0)
             {
-                (backOut[bc], backOut[bc + 1], backOut[bc + 2]) = (~tracked[i0], ~tracked[i1], ~tracked[i2]);
+                Unsafe.Add(ref backAt, bc) = ~c0;
+                Unsafe.Add(ref backAt, bc + 1) = ~c1;
+                Unsafe.Add(ref backAt, bc + 2) = ~c2;
                 bc += 3;
             }
             else
             {
-                splits.Add(m);
+                splits.Add((int)m);
             }
         }
     }

@@ -392,17 +392,18 @@ public static partial class MeshCut
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         float ax = anchor.X, ay = anchor.Y, az = anchor.Z;
         var tolerance = _onPlaneTolerance;
-        var frontCount = 0;
-        var backCount = 0;
+        // Native-sized, as in the triangle loop, so that no index is widened before each access.
+        nint frontCount = 0;
+        nint backCount = 0;
         var strictlyBack = 0;
-        for (var k = 0; k < n; k++)
+        for (nint k = 0; k < n; k++)
         {
             var v = Unsafe.Add(ref vertices, k);
             var s = nx * (v.X - ax) + ny * (v.Y - ay) + nz * (v.Z - az);
             if (s > tolerance)
             {
                 var at = frontCount++;
-                Unsafe.Add(ref tracked, k) = at;
+                Unsafe.Add(ref tracked, k) = (int)at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref fv, at) = v;
@@ -414,7 +415,7 @@ public static partial class MeshCut
             {
                 var at = backCount++;
                 strictlyBack += s < -tolerance ? 1 : 0;
-                Unsafe.Add(ref tracked, k) = ~at;
+                Unsafe.Add(ref tracked, k) = ~(int)at;
                 if (typeof(TMode) == typeof(CopyToSides))
                 {
                     Unsafe.Add(ref bv, at) = v;
@@ -426,8 +427,8 @@ public static partial class MeshCut
         // The boxes are found afterwards, in one streaming pass over each side's copied vertices: kept here, they
         // would cost the loop more than the rest of its work.
         _bodyBoxesKnown = false;
-        _frontBodyCount = frontCount;
-        _backBodyCount = backCount;
+        _frontBodyCount = (int)frontCount;
+        _backBodyCount = (int)backCount;
         _strictlyBackCount = strictlyBack;
     }
 
@@ -448,12 +449,19 @@ public static partial class MeshCut
         ref var tracked = ref MemoryMarshal.GetArrayDataReference(_trackedArray);
         ref var frontOut = ref MemoryMarshal.GetArrayDataReference(front.unsafe_array);
         ref var backOut = ref MemoryMarshal.GetArrayDataReference(back.unsafe_array);
-        var fc = 0;
-        var bc = 0;
-        for (var m = 0; m + 2 < length; m += 3)
+        // Offsets and counts are native-sized, so that no index is widened before each access.
+        nint fc = 0;
+        nint bc = 0;
+        // Split triangles are noted here and split after the loop, in input order: a call inside the loop would
+        // make the JIT keep its counters and pointers on the stack. The notes (one offset each) go downwards from
+        // the end of the back list's storage, where whole triangles never reach: back triangles and splits take
+        // at most one triangle's slots each, so the back count stays below the notes' lowest slot.
+        nint notes = length;
+        var vertexCount = (uint)n;
+        for (nint m = 0; m + 2 < length; m += 3)
         {
-            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
-            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) return false;
+            uint i0 = (uint)Unsafe.Add(ref index, m), i1 = (uint)Unsafe.Add(ref index, m + 1), i2 = (uint)Unsafe.Add(ref index, m + 2);
+            if (i0 >= vertexCount || i1 >= vertexCount || i2 >= vertexCount) return false;
             int c0 = Unsafe.Add(ref tracked, i0), c1 = Unsafe.Add(ref tracked, i1), c2 = Unsafe.Add(ref tracked, i2);
             // The sign is the side: all three non-negative is a front triangle, all three negative a back one.
             if ((c0 | c1 | c2) >= 0)
@@ -472,11 +480,17 @@ public static partial class MeshCut
             }
             else
             {
-                Sepalate(c0 >= 0, c1 >= 0, c2 >= 0, i0, i1, i2, submesh);
+                Unsafe.Add(ref backOut, --notes) = (int)m;
             }
         }
-        front.unsafe_count = fc;
-        back.unsafe_count = bc;
+        front.unsafe_count = (int)fc;
+        back.unsafe_count = (int)bc;
+        for (var k = length - 1; k >= notes; k--)
+        {
+            var m = Unsafe.Add(ref backOut, k);
+            int i0 = Unsafe.Add(ref index, m), i1 = Unsafe.Add(ref index, m + 1), i2 = Unsafe.Add(ref index, m + 2);
+            Sepalate(Unsafe.Add(ref tracked, i0) >= 0, Unsafe.Add(ref tracked, i1) >= 0, Unsafe.Add(ref tracked, i2) >= 0, i0, i1, i2, submesh);
+        }
         return true;
     }
 

@@ -252,12 +252,7 @@ internal sealed class RoopFragmentCollection
 
     private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
 
-    private static void AddTri(UnsafeList<int> list, int a, int b, int c)
-    {
-        list.Add(a);
-        list.Add(b);
-        list.Add(c);
-    }
+    private static void AddTri(UnsafeList<int> list, int a, int b, int c) => list.Add(a, b, c);
 
     private RoopFragment MakeSegment(Vector3 right)
     {

@@ -55,6 +55,19 @@ public sealed class UnsafeList<T> : IEnumerable<T>
         unsafe_count++;
     }
 
+    /// <summary>Appends three values with one capacity test, as a triangle's corners go in.</summary>
+    public void Add(T a, T b, T c)
+    {
+        var at = unsafe_count;
+        while (capacity - at < 3) Grow();
+        var array = unsafe_array;
+        if ((uint)(at + 2) >= (uint)array.Length) throw new InvalidOperationException("the list's count is past its storage");
+        array[at] = a;
+        array[at + 1] = b;
+        array[at + 2] = c;
+        unsafe_count = at + 3;
+    }
+
     /// <summary>Takes the next slot without writing it: it keeps what an earlier use left there.</summary>
     public void AddOnlyCount()
     {
