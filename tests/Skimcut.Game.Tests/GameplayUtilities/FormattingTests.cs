@@ -26,6 +26,12 @@ public sealed class FormattingTests
         { 1e18f, "1ab" },
         { 1e21f, "1ac" },
         { 2.5e24f, "2500ac" },
+        { float.MaxValue, "340282346638529000ac" },
+        // Values that are not finite print as themselves, with no unit glued to them.
+        { float.PositiveInfinity, "Infinity" },
+        { (float)1e39, "Infinity" },
+        { float.NegativeInfinity, "-Infinity" },
+        { float.NaN, "NaN" },
     };
 
     [Theory]
