@@ -64,7 +64,7 @@ public sealed class ScrollerRecyclingTests : IDisposable
 
         before = model.Setups;
         model.UpdateData(100f * (count / 2));
-        Assert.Equal(Enumerable.Range(count / 2 - 1, 14), model.Shown);
+        Assert.Equal(Enumerable.Range(count / 2, 14), model.Shown);
         Assert.InRange(model.Setups - before, 1, 14);
 
         model.UpdateData(0);
