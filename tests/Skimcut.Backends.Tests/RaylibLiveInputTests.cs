@@ -81,11 +81,12 @@ public sealed class RaylibLiveInputTests(ITestOutputHelper output)
         UiEventSystem.For(host).Focus(field);
         field.Text = "0123456789";
 
-        // Ten Backspaces, then three letters and Enter, each group typed between two frames.
-        for (var i = 0; i < 10; i++) x.Tap(0xff08ul);
+        // Ten Backspaces, then three letters and Enter, each group typed between two frames: each tap is
+        // released at once, 30 ms after the one before, as quick fingers do.
+        for (var i = 0; i < 10; i++) x.Tap(0xff08ul, afterMilliseconds: 30);
         host.StepFrames(3);
         Assert.Equal("", field.Text);
-        foreach (var keysym in new[] { 0x61ul, 0x62ul, 0x63ul, 0xff0dul }) x.Tap(keysym);
+        foreach (var keysym in new[] { 0x61ul, 0x62ul, 0x63ul, 0xff0dul }) x.Tap(keysym, afterMilliseconds: 30);
         host.StepFrames(3);
         Assert.Equal(["abc"], ends);
         Assert.False(field.IsFocused);
