@@ -78,16 +78,29 @@ public sealed class CaptureKeysWindowTests(ITestOutputHelper output) : IDisposab
             if (alpha.Rgba[i] is > 0 and < 255) partial++;
         Assert.True(partial == 0, $"{partial} pixels are partly transparent");
 
+        // Edges are left out: the window smooths them, the off-screen picture does not.
         int compared = 0, different = 0;
         for (var y = alpha.Height / 5; y < alpha.Height * 3 / 4; y++)
-        for (var x = 0; x < alpha.Width; x++)
+        for (var x = 1; x < alpha.Width - 1; x++)
         {
-            if (alpha.Rgba[(y * alpha.Width + x) * 4 + 3] != 255) continue;
+            if (alpha.Rgba[(y * alpha.Width + x) * 4 + 3] != 255 || IsEdge(window, x, y)) continue;
             compared++;
             if (Math.Abs(Luma(alpha.Rgb(x, y)) - Luma(window.Rgb(x, y))) > 24) different++;
         }
         output.WriteLine($"alpha capture against the window: {different} of {compared} pixels differ");
         Assert.True(different < compared / 100, $"{different} of {compared} pixels differ from the window's picture (shadows missing?)");
+    }
+
+    private static bool IsEdge(PngReader.Picture picture, int x, int y)
+    {
+        int low = 255, high = 0;
+        for (var dy = -1; dy <= 1; dy++)
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var luma = Luma(picture.Rgb(x + dx, y + dy));
+            (low, high) = (Math.Min(low, luma), Math.Max(high, luma));
+        }
+        return high - low > 24;
     }
 
     private static int Luma(int rgb) => (((rgb >> 16) & 0xff) * 3 + ((rgb >> 8) & 0xff) * 6 + (rgb & 0xff)) / 10;
