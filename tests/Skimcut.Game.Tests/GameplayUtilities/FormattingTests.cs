@@ -29,7 +29,6 @@ public sealed class FormattingTests
         { float.MaxValue, "340282346638529000ac" },
         // Values that are not finite print as themselves, with no unit glued to them.
         { float.PositiveInfinity, "Infinity" },
-        { (float)1e39, "Infinity" },
         { float.NegativeInfinity, "-Infinity" },
         { float.NaN, "NaN" },
     };
@@ -40,6 +39,10 @@ public sealed class FormattingTests
     {
         Assert.Equal(expected, value.ToFloatString());
     }
+
+    [Fact]
+    public void ToFloatString_OfANumberTooLargeForAFloat_PrintsInfinityWithoutAUnit() =>
+        Assert.Equal("Infinity", float.Parse("1e39", System.Globalization.CultureInfo.InvariantCulture).ToFloatString());
 
     [Theory]
     [InlineData(999L, "999")]
