@@ -10,7 +10,7 @@ namespace Skimcut.Window.Raylib;
 /// Draws line renderers as flat bands turned towards the camera, one quad per segment, blended over the scene
 /// and depth-tested without writing depth, so a line behind a solid is hidden and lines do not hide each other.
 /// </summary>
-internal sealed class LineDrawer
+internal sealed class LineDrawer(Blending blending)
 {
     private readonly List<Vector3> _points = [];
 
@@ -20,7 +20,7 @@ internal sealed class LineDrawer
         var eye = camera.Transform.Position;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        blending.Begin(Raylib_cs.BlendMode.Alpha);
         foreach (var line in lines)
         {
             line.GetWorldPositions(_points);
@@ -43,7 +43,7 @@ internal sealed class LineDrawer
             }
             Rlgl.End();
         }
-        EndBlendMode();
+        blending.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

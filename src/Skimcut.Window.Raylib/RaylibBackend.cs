@@ -66,7 +66,8 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         SetExitKey(KeyboardKey.Escape);
         SetTargetFPS(0); // no wait in EndDrawing: the pacer in PollInput keeps the rate
         _font = new UiFont();
-        _scene = new SceneRenderer(_meshes, _textures, _options.Shadows) { WorldTexts = new WorldTextPass(_font) };
+        _scene = new SceneRenderer(_meshes, _textures, _options.Shadows);
+        _scene.WorldTexts = new WorldTextPass(_font, _scene.Blending);
         _ui = new UiRenderer(_textures, _font);
     }
 
@@ -155,23 +156,41 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
             _offscreen = LoadRenderTexture(target.Width, target.Height);
         }
         _list.Collect(host);
+        // The shadows' depth pass has a framebuffer of its own: drawn before this one is begun.
+        var castsShadows = _scene.DrawShadows(_list, camera, _frame);
         BeginTextureMode(_offscreen);
-        ClearBackground(camera.BackgroundColor.ToRaylib());
+        // The picture is drawn premultiplied, alpha adding up as coverage, and straightened when read.
+        var background = camera.BackgroundColor;
+        ClearBackground(new Skimcut.Engine.Graphics.Color(background.R * background.A, background.G * background.A, background.B * background.A, background.A).ToRaylib());
+        _scene.Blending.BeginKeepingAlpha();
         if (target.DepthBits <= 0) Rlgl.DisableDepthTest();
-        // The depth pass would leave this framebuffer; off-screen views go without shadows.
-        _scene.Draw(_list, camera, target.Width, target.Height, _frame, shadows: false);
+        _scene.DrawView(_list, camera, target.Width, target.Height, _frame, castsShadows);
         Rlgl.EnableDepthTest();
+        _scene.Blending.EndKeepingAlpha();
         EndTextureMode();
         // Render-texture rows come back bottom first, the order the engine's pixels use.
         var image = LoadImageFromTexture(_offscreen.Texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            new ReadOnlySpan<byte>(image.Data, target.Width * target.Height * 4).CopyTo(target.Pixels);
+            var pixels = new Span<byte>(image.Data, target.Width * target.Height * 4);
+            Unpremultiply(pixels);
+            pixels.CopyTo(target.Pixels);
         }
         finally
         {
             UnloadImage(image);
+        }
+    }
+
+    /// <summary>Colour divided by coverage, so a pixel's colour is its own and not darkened by its alpha.</summary>
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
         }
     }
 

@@ -31,8 +31,17 @@ internal static class RaylibInput
         var input = host.Input;
         // The queue of keys that went down since the last poll keeps a tap that was pressed and released
         // within one frame, which the key's down state no longer shows.
+        // The text keys come from the same queue, so quick taps in a field are each counted.
+        int backspaces = 0, submits = 0;
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            switch ((KeyboardKey)code)
+            {
+                case KeyboardKey.Backspace: backspaces++; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: submits++; break;
+            }
             if (ToEngine((KeyboardKey)code) is { } key) input.InjectKeyDown(key);
+        }
         // Held states pass on only their changes, so a state a test or replay injected stands until the key moves.
         foreach (var (rl, key) in Keys)
         {
@@ -55,9 +64,12 @@ internal static class RaylibInput
         var ui = UiEventSystem.For(host);
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) ui.InjectScroll(wheel);
+        // The queues do not say how typed characters and text keys interleave within one frame: the characters
+        // go first, then the deletions, then a submit, which is the order of typing and correcting.
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) ui.InjectText(char.ConvertFromUtf32(c));
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.InjectTextKey(TextKey.Backspace);
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.InjectTextKey(TextKey.Submit);
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) backspaces++;
+        for (var i = 0; i < backspaces; i++) ui.InjectTextKey(TextKey.Backspace);
+        for (var i = 0; i < submits; i++) ui.InjectTextKey(TextKey.Submit);
     }
 
     private static EngineKey? ToEngine(KeyboardKey key)

@@ -26,11 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly List<Deferred> _transparent = [];
-    private readonly LineDrawer _lines = new();
+    private readonly LineDrawer _lines;
     private readonly ShadowMap? _shadowMap;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, bool shadows = true)
     {
+        _lines = new LineDrawer(Blending);
         Meshes = meshes;
         Textures = textures;
         _shader = new LitShader();
@@ -48,17 +49,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuMeshCache Meshes { get; }
 
+    /// <summary>The blend modes every world pass uses, so an off-screen picture can keep its alpha.</summary>
+    public Blending Blending { get; } = new();
+
     public GpuTextureCache Textures { get; }
 
     /// <summary>Draws the world-space texts after the surfaces, when set.</summary>
     public WorldTextPass? WorldTexts { get; set; }
 
-    /// <summary>Draws the view; <paramref name="shadows"/> false skips the depth pass (inside another framebuffer).</summary>
-    public void Draw(RenderList list, Camera camera, int width, int height, long frame, bool shadows = true)
+    /// <summary>Draws the view, after its shadows' depth pass when the light casts shadows.</summary>
+    public void Draw(RenderList list, Camera camera, int width, int height, long frame) =>
+        DrawView(list, camera, width, height, frame, DrawShadows(list, camera, frame));
+
+    /// <summary>
+    /// The depth pass of the light's shadows for <paramref name="camera"/>, if the light casts any: true when
+    /// drawn. It uses a framebuffer of its own, so it comes before an off-screen view is begun.
+    /// </summary>
+    public bool DrawShadows(RenderList list, Camera camera, long frame)
+    {
+        if (_shadowMap is null || list.Light is not { Shadows: LightShadows.Soft }) return false;
+        DrawShadowPass(list, camera, frame);
+        return true;
+    }
+
+    /// <summary>Draws the view, shaded by the depth pass just drawn when <paramref name="castsShadows"/>.</summary>
+    public void DrawView(RenderList list, Camera camera, int width, int height, long frame, bool castsShadows)
     {
         var t = camera.Transform;
-        var castsShadows = shadows && _shadowMap is not null && list.Light is { Shadows: LightShadows.Soft };
-        if (castsShadows) DrawShadowPass(list, camera, frame);
         _material.Maps[(int)MaterialMapIndex.Brdf].Texture = castsShadows ? _shadowMap!.Depth : _white;
         var position = t.Position;
         var view = new Camera3D
@@ -158,11 +175,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cutoff = cutout ? (material.HasFloat("_Cutoff") ? material.GetFloat("_Cutoff") : 0.5f) : -1f;
         _shader.SetSurface(material.MainTextureOffset, material.MainTextureScale, cutoff, material.Blend == EngineBlend.Opaque);
         var blended = material.Blend != EngineBlend.Opaque;
-        if (blended) BeginBlendMode(ToRaylib(material.Blend));
+        if (blended) Blending.Begin(ToRaylib(material.Blend));
         if (!material.DepthWrite) Rlgl.DisableDepthMask();
         DrawMesh(mesh, _material, model);
         if (!material.DepthWrite) Rlgl.EnableDepthMask();
-        if (blended) EndBlendMode();
+        if (blended) Blending.End();
     }
 
     private void DrawBillboards(List<BillboardDrawItem> items, Camera camera, long frame)
@@ -179,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (sin, cos) = MathF.SinCos(roll);
             var r = (right * cos + up * sin) * (b.Size.X * 0.5f);
             var u = (up * cos - right * sin) * (b.Size.Y * 0.5f);
-            BeginBlendMode(b.Blend == EngineBlend.Opaque ? RlBlend.Alpha : ToRaylib(b.Blend));
+            Blending.Begin(b.Blend == EngineBlend.Opaque ? RlBlend.Alpha : ToRaylib(b.Blend));
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             var c = b.Color.ToRaylib();
@@ -190,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Corner(b.Position - r + u, 0, 1);
             Rlgl.End();
             Rlgl.SetTexture(0);
-            EndBlendMode();
+            Blending.End();
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

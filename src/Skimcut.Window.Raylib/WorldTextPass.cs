@@ -19,7 +19,13 @@ internal sealed class WorldTextPass
     private uint _glyphsFor;
     private (float Depth, WorldTextLabel Text)[] _order = new (float, WorldTextLabel)[64];
 
-    public WorldTextPass(UiFont font) => _font = font;
+    private readonly Blending _blending;
+
+    public WorldTextPass(UiFont font, Blending blending)
+    {
+        _font = font;
+        _blending = blending;
+    }
 
     /// <summary>Call between BeginMode3D and EndMode3D, after the scene's surfaces.</summary>
     public void Draw(List<WorldTextLabel> texts, Camera camera)
@@ -48,10 +54,10 @@ internal sealed class WorldTextPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
+        _blending.Begin(BlendMode.Alpha);
         for (var i = 0; i < count; i++) DrawText(font, _order[i].Text, camera);
         Rlgl.SetTexture(0);
-        Raylib_cs.Raylib.EndBlendMode();
+        _blending.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Array.Clear(_order, 0, count);

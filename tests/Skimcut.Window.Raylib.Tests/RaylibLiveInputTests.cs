@@ -1,6 +1,8 @@
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Rendering;
+using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Ui;
 using Skimcut.Game.GameFlow;
 using Skimcut.Host.Scenes;
 using Skimcut.Physics.Jitter;
@@ -54,6 +56,40 @@ public sealed class RaylibLiveInputTests(ITestOutputHelper output)
             downs.Add(host.Input.GetKeyDown(key));
         }
         Assert.Equal([false, true, false, false], downs);
+    }
+
+    [Fact]
+    public void QuickTapsBetweenTwoFrames_AllReachTheFocusedField()
+    {
+        using var x = OpenInput();
+        if (x is null) return;
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 270, Height = 480, DefaultFrameRate = 0 });
+        using var host = new GameHost(new GameHostOptions { Backend = backend });
+        InputField field = null!;
+        host.Scenes.Register("Field", _ =>
+        {
+            var canvas = SceneObject.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            field = SceneObject.Create("Field", canvas.Transform).AddComponent<InputField>();
+        });
+        host.Scenes.LoadSceneImmediately("Field");
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        host.Step(1f / 60f);
+        PointAt(x, 100, 100);
+        host.Step(1f / 60f);
+        UiEventSystem.For(host).Focus(field);
+        field.Text = "0123456789";
+
+        // Ten Backspaces, then three letters and Enter, each group typed between two frames: each tap is
+        // released at once, 30 ms after the one before, as quick fingers do.
+        for (var i = 0; i < 10; i++) x.Tap(0xff08ul, afterMilliseconds: 30);
+        host.StepFrames(3);
+        Assert.Equal("", field.Text);
+        foreach (var keysym in new[] { 0x61ul, 0x62ul, 0x63ul, 0xff0dul }) x.Tap(keysym, afterMilliseconds: 30);
+        host.StepFrames(3);
+        Assert.Equal(["abc"], ends);
+        Assert.False(field.IsFocused);
     }
 
     /// <summary>

@@ -31,13 +31,17 @@ internal sealed partial class XTestInput : IDisposable
 
     public void Button(bool down) => Send(() => XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0));
 
-    /// <summary>Presses and releases the key of the X keysym (for a letter, its lower-case character code).</summary>
-    public void Tap(ulong keysym)
+    /// <summary>
+    /// Presses and releases the key of the X keysym (for a letter, its lower-case character code). A press can
+    /// wait <paramref name="afterMilliseconds"/> of server time: taps of one key closer than the window system's
+    /// repeat window (about 20 ms) are taken for the key held and repeating.
+    /// </summary>
+    public void Tap(ulong keysym, uint afterMilliseconds = 0)
     {
         var code = XKeysymToKeycode(_display, (nuint)keysym);
         Send(() =>
         {
-            XTestFakeKeyEvent(_display, code, 1, 0);
+            XTestFakeKeyEvent(_display, code, 1, afterMilliseconds);
             return XTestFakeKeyEvent(_display, code, 0, 0);
         });
     }

@@ -134,6 +134,30 @@ public sealed class ObjectControllerTests
         Assert.Single(log.Errors);
     }
 
+    public static TheoryData<string, Action<ObjectController>> MissingParts => new()
+    {
+        { "templateDataArr", c => c.templateDataArr = null! },
+        { "randomObjectIndexArr", c => c.randomObjectIndexArr = null! },
+        { "randomPosition", c => c.randomPosition = null! },
+        { "randomRotation", c => c.randomRotation = null! },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingParts))]
+    public void AMissingListOrJitter_IsReportedByName_BeforeAnythingIsPlaced(string field, Action<ObjectController> breakIt)
+    {
+        using var log = Log.Capture();
+        var (scene, controller) = Place(c =>
+        {
+            c.objectGenerateCount = new Vector2Int(2, 2);
+            breakIt(c);
+        });
+        using (scene) Assert.Empty(Placed(controller));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("Controller", error);
+        Assert.Contains(field, error);
+    }
+
     [Fact]
     public void DebugMarker_IsHiddenAtStart_AndFitsTheArea_AndAnUnsetOneIsSkipped()
     {

@@ -51,5 +51,79 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.DoesNotContain(log.Warnings, w => w.Contains("secret-ish") || w.Contains("1.5"));
     }
 
+    [Theory]
+    [InlineData("SKIMCUT_HOUSE_AD_FILL_RATE", "0")]
+    [InlineData("SKIMCUT_HOUSE_AD_FILL_RATE", "1")]
+    [InlineData("SKIMCUT_HOUSE_AD_INIT_DELAY", "0")]
+    [InlineData("SKIMCUT_HOUSE_AD_INIT_DELAY", "60")]
+    [InlineData("SKIMCUT_HOUSE_AD_LATENCY", "0")]
+    [InlineData("SKIMCUT_HOUSE_AD_LATENCY", "60")]
+    public void ValuesExactlyAtARangesEnds_AreAccepted(string variable, string value)
+    {
+        using var log = Log.Capture();
+        var house = Read("{}", new() { [variable] = value }).HouseAds;
+        var read = variable switch
+        {
+            "SKIMCUT_HOUSE_AD_FILL_RATE" => house.FillRate,
+            "SKIMCUT_HOUSE_AD_INIT_DELAY" => house.InitializationDelay,
+            _ => house.LoadLatency,
+        };
+        Assert.Equal(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture), read);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("TRUE", true)]
+    [InlineData(" True ", true)]
+    [InlineData("1", true)]
+    [InlineData("yes", true)]
+    [InlineData("On", true)]
+    [InlineData("false", false)]
+    [InlineData("False", false)]
+    [InlineData("0", false)]
+    [InlineData("NO", false)]
+    [InlineData("off", false)]
+    public void EverySpellingOfTrueAndFalse_IsRead_FromTheEnvironmentAndTheFile(string spelling, bool expected)
+    {
+        using var log = Log.Capture();
+        // The defaults are true and false: each spelling must turn one of them over.
+        var fromEnvironment = Read("{}", new() { ["SKIMCUT_AD_USER_CONSENT"] = spelling, ["SKIMCUT_AD_AGE_RESTRICTED"] = spelling });
+        Assert.Equal((expected, expected), (fromEnvironment.Ads.HasUserConsent, fromEnvironment.Ads.IsAgeRestrictedUser));
+        var quoted = System.Text.Json.JsonSerializer.Serialize(spelling);
+        var fromFile = Read($$"""{ "AdUserConsent": {{quoted}}, "AdAgeRestricted": {{quoted}} }""", []);
+        Assert.Equal((expected, expected), (fromFile.Ads.HasUserConsent, fromFile.Ads.IsAgeRestrictedUser));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void ASettingsFileWithCommentsAndATrailingComma_IsRead()
+    {
+        var values = Read("""
+            {
+              // house ads for the demo machine
+              "AdBannerId": "banner-1", /* the test unit */
+              "HouseAdFillRate": 0.5,
+            }
+            """, []);
+        Assert.Equal(("banner-1", 0.5f), (values.Ads.BannerId, values.HouseAds.FillRate));
+    }
+
+    [Fact]
+    public void ASettingsFileExactlyAtTheSizeLimit_IsRead_AndOneByteMoreIsNot()
+    {
+        using var log = Log.Capture();
+        static string PaddedTo(int bytes)
+        {
+            const string json = """{"AdBannerId":"banner-1"}""";
+            return json[..^1] + new string(' ', bytes - json.Length) + "}";
+        }
+        Assert.Equal("banner-1", Read(PaddedTo(Skimcut.Game.AppShell.Constants.SdkKeySettings.MaxFileBytes), []).Ads.BannerId);
+        Assert.Empty(log.Warnings);
+
+        Assert.Equal("", Read(PaddedTo(Skimcut.Game.AppShell.Constants.SdkKeySettings.MaxFileBytes + 1), []).Ads.BannerId);
+        Assert.Contains(log.Warnings, w => w.Contains("larger than"));
+    }
+
     public void Dispose() => _dir.Dispose();
 }

@@ -92,6 +92,52 @@ public sealed class AnalyticsEventLogTests : IDisposable
         Assert.Single(Lines(Path.Combine(real, "analytics", AnalyticsEventLog.FileNameFor(DateOnly.FromDateTime(Evening.UtcDateTime)))));
     }
 
+    [Fact]
+    public void Append_ToAWellFormedLog_AddsItsLineWithoutABlankOne()
+    {
+        var path = DayFile(Evening);
+        const string earlier = "{\"time\":\"2026-12-25T20:00:00.000Z\",\"session\":\"s0\",\"name\":\"DebugStart:0001\"}\n";
+        File.WriteAllText(path, earlier);
+        using (var log = new AnalyticsEventLog(_folder.Path, "s1")) log.Append(new AnalyticsEvent(Evening, "DebugStart:0002", null));
+        var text = File.ReadAllText(path);
+        Assert.StartsWith(earlier, text);
+        Assert.DoesNotContain("\n\n", text);
+        Assert.Equal(2, text.Count(c => c == '\n'));
+        Assert.EndsWith("\n", text);
+    }
+
+    [Fact]
+    public void TheDaysRollover_ClosesTheFileOfTheDayBefore()
+    {
+        using var log = new AnalyticsEventLog(_folder.Path, "s1");
+        log.Append(new AnalyticsEvent(Evening, "DebugStart:0001", null));
+        Assert.Equal(1, OpenHandlesTo(DayFile(Evening)));
+
+        log.Append(new AnalyticsEvent(Evening.AddSeconds(1), "DebugClear:0001", null));
+
+        Assert.Equal(0, OpenHandlesTo(DayFile(Evening)));
+        Assert.Equal(1, OpenHandlesTo(DayFile(Evening.AddSeconds(1))));
+    }
+
+    /// <summary>This process's open file handles on <paramref name="path"/>, as the system lists them.</summary>
+    private static int OpenHandlesTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var count = 0;
+        foreach (var fd in Directory.GetFiles("/proc/self/fd"))
+        {
+            try
+            {
+                if (new FileInfo(fd).LinkTarget == full) count++;
+            }
+            catch (IOException)
+            {
+                // A handle closed while the list was read.
+            }
+        }
+        return count;
+    }
+
     private static string[] Lines(string path) => File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose() => _folder.Dispose();

@@ -35,6 +35,8 @@ public class PoolObjectFactoryController<TObj, TData>
 
     public TObj Rent(TData data)
     {
+        // Refused before the pool shows an object that no data would then fill.
+        ArgumentNullException.ThrowIfNull(data);
         var obj = factory.Rent();
         activeObjLinkedList.AddLast(obj);
         factory.OnBeforeRent(obj, data);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Scenes;
 
 namespace Skimcut.Game.Framework.Scroller;
@@ -16,8 +18,15 @@ public abstract class ScrollerModelBase<TCell, TCellData, TFactory>
 {
     private readonly ScrollerCellFactoryController<TCell, TCellData, TFactory> factoryController;
     private float bottomCellTopHeight;
+    // Rows moved from top to bottom (diffPreFramePositionY = −h × rowsMoved), and the most there can be.
+    private int rowsMoved;
+    private int lowestRow;
     private bool isClear;
+    private bool reportedFlatRow;
     private Vector2 cellSize;
+
+    /// <summary>The pitch given to rows that measure nothing, in layout units.</summary>
+    public const float MinRowPitch = 1f;
 
     protected ScrollerModelBase(TCell cellTemplate, Transform parent)
     {
@@ -72,80 +81,127 @@ public abstract class ScrollerModelBase<TCell, TCellData, TFactory>
         // Without items there is no first cell to measure: the list stays empty and flat.
         cellSize = factoryController.FirstCell is { } first ? first.RectTransform.Rect.Size : Vector2.Zero;
         currentCellHeight = cellSize.Y + verticalCellSpace;
+        // A row with no pitch would never move the recycling on (a row stretched to a list not yet laid out
+        // measures 0): it gets the smallest pitch a row can have.
+        if (count > 0 && !(currentCellHeight > 0f))
+        {
+            if (!reportedFlatRow)
+                Log.Warning($"[Scroller] a row measures {currentCellHeight.ToString(CultureInfo.InvariantCulture)} high with its spacing; laying rows out {MinRowPitch.ToString(CultureInfo.InvariantCulture)} apart");
+            reportedFlatRow = true;
+            currentCellHeight = MinRowPitch;
+        }
 
         bottomCurrentCellDataIndex = maxViewCellData;
         topCurrentCellDataIndex = 0;
         diffPreFramePositionY = 0f;
-        bottomCellTopHeight = -currentCellHeight * MathF.Ceiling((count - maxViewCellData) / (float)horizontalCellCount);
+        rowsMoved = 0;
+        var lowest = MathF.Ceiling((count - maxViewCellData) / (float)horizontalCellCount);
+        lowestRow = lowest > 0f ? (int)lowest : 0;
+        bottomCellTopHeight = -currentCellHeight * lowest;
         ContentSizeY = currentCellHeight * MathF.Ceiling(count / (float)horizontalCellCount);
         isClear = false;
     }
 
-    /// <summary>The recycling step for the content's anchored y (growing as the list scrolls towards its end).</summary>
+    /// <summary>
+    /// The recycling step for the content's anchored y (growing as the list scrolls towards its end). The rows
+    /// to move are counted first, so a long jump costs what the rows it shows cost, not the distance.
+    /// </summary>
     public void UpdateData(float contentPositionY)
     {
         if (isClear) return;
         var p = contentPositionY;
-        var h = currentCellHeight;
-        var d = diffPreFramePositionY;
         var n = cellDataArr.Length;
         var columns = horizontalCellCount;
+        var rows = rowsMoved;
         var top = topCurrentCellDataIndex;
         var bottom = bottomCurrentCellDataIndex;
 
         // Towards the end: the top row has gone more than two pitches above the view's top edge.
-        if (bottom < n)
+        if (bottom < n && PassedBelow(p, rows))
         {
-            while (-p - d < -2f * h)
-            {
-                d -= h;
-                if (d < bottomCellTopHeight)
-                {
-                    d = bottomCellTopHeight;
-                    break;
-                }
-                for (var c = 0; c < columns; c++)
-                {
-                    if (bottom > n - 1) break;
-                    factoryController.ReturnFirstCell();
-                    RentLastCell(bottom);
-                    top++;
-                    bottom++;
-                }
-            }
+            var target = Math.Min(FirstNotPassedBelow(p, rows), lowestRow);
+            var cells = Math.Min(n, bottom + (target - rows) * columns) - bottom;
+            rows = target;
+            top += cells;
+            bottom += cells;
         }
 
         // Towards the start: the view's top edge has risen above the first kept row.
-        if (top >= 1)
+        if (top >= 1 && RisenAbove(p, rows))
         {
-            var done = false;
-            while (!done && -p - d > 0f)
-            {
-                d += h;
-                if (d > 0f)
-                {
-                    d = 0f;
-                    break;
-                }
-                for (var c = 0; c < columns; c++)
-                {
-                    if (top < 1)
-                    {
-                        done = true;
-                        break;
-                    }
-                    if (bottom < maxViewCellData) break;
-                    factoryController.ReturnLastCell();
-                    top--;
-                    bottom--;
-                    RentFirstCell(top);
-                }
-            }
+            var target = LastNotRisenAbove(p, rows);
+            var cells = Math.Min(top, (rows - target) * columns);
+            if (bottom - cells < maxViewCellData) cells = Math.Max(0, bottom - maxViewCellData);
+            rows = target;
+            top -= cells;
+            bottom -= cells;
         }
 
-        diffPreFramePositionY = d;
+        MoveCells(top, bottom);
+        rowsMoved = rows;
+        diffPreFramePositionY = -currentCellHeight * rows;
         topCurrentCellDataIndex = top;
         bottomCurrentCellDataIndex = bottom;
+    }
+
+    // With d = −h × rows: the row-by-row step goes on towards the end while −p − d < −2h, and towards the start while −p − d > 0.
+    private bool PassedBelow(float p, int rows) => -p - -currentCellHeight * rows < -2f * currentCellHeight;
+
+    private bool RisenAbove(float p, int rows) => -p - -currentCellHeight * rows > 0f;
+
+    /// <summary>The first row count past <paramref name="from"/> that has not passed below (one past the last row, at most).</summary>
+    private int FirstNotPassedBelow(float p, int from)
+    {
+        int low = from, high = lowestRow + 1;
+        while (low + 1 < high)
+        {
+            var mid = low + (high - low) / 2;
+            if (PassedBelow(p, mid)) low = mid;
+            else high = mid;
+        }
+        return high;
+    }
+
+    /// <summary>The last row count below <paramref name="from"/> that has not risen above (0 at least).</summary>
+    private int LastNotRisenAbove(float p, int from)
+    {
+        int low = -1, high = from;
+        while (low + 1 < high)
+        {
+            var mid = low + (high - low) / 2;
+            if (RisenAbove(p, mid)) high = mid;
+            else low = mid;
+        }
+        return Math.Max(low, 0);
+    }
+
+    /// <summary>
+    /// Brings the live cells to the items from <paramref name="top"/> up to <paramref name="bottom"/>: a short
+    /// move recycles one cell at a time from the end the list left; a move past every live cell returns them all
+    /// and rents the new window, so no item in between is ever set up.
+    /// </summary>
+    private void MoveCells(int top, int bottom)
+    {
+        var shift = top - topCurrentCellDataIndex;
+        if (shift == 0) return;
+        if (Math.Abs(shift) >= factoryController.ActiveCells.Count)
+        {
+            factoryController.ReturnCellAll();
+            for (var i = top; i < bottom; i++) RentLastCell(i);
+            return;
+        }
+        var last = bottomCurrentCellDataIndex;
+        var first = topCurrentCellDataIndex;
+        for (; shift > 0; shift--)
+        {
+            factoryController.ReturnFirstCell();
+            RentLastCell(last++);
+        }
+        for (; shift < 0; shift++)
+        {
+            factoryController.ReturnLastCell();
+            RentFirstCell(--first);
+        }
     }
 
     /// <summary>Returns every cell; updates are ignored until the next <see cref="Entry"/>.</summary>
@@ -153,6 +209,7 @@ public abstract class ScrollerModelBase<TCell, TCellData, TFactory>
     {
         topCurrentCellDataIndex = 0;
         diffPreFramePositionY = 0f;
+        rowsMoved = 0;
         factoryController.ReturnCellAll();
         isClear = true;
     }
@@ -165,7 +222,7 @@ public abstract class ScrollerModelBase<TCell, TCellData, TFactory>
     {
         var scrollable = contentHeight - scrollHeight;
         if (!(scrollable > 0f)) return 1f;
-        var position = 1f - (cellSize.Y + verticalCellSpace) * (index / horizontalCellCount) / scrollable;
+        var position = 1f - currentCellHeight * (index / horizontalCellCount) / scrollable;
         return Math.Clamp(position, 0f, 1f);
     }
 

@@ -37,6 +37,19 @@ public sealed class ObjectController : Behaviour
         var (cx, cy) = (objectGenerateCount.X, objectGenerateCount.Y);
         var (rx, ry) = (objectGenerateRange.X, objectGenerateRange.Y);
         if (cx <= 0 || cy <= 0) return;
+        // Checked before the first clone, so a bad set-up places nothing rather than half a grid.
+        TemplateData?[]? templates = templateDataArr;
+        RandomVector2? jitter = randomPosition;
+        RandomVector3? rotation = randomRotation;
+        var missing = templates is null ? nameof(templateDataArr)
+            : jitter is null ? nameof(randomPosition)
+            : rotation is null ? nameof(randomRotation)
+            : null;
+        if (templates is null || jitter is null || rotation is null)
+        {
+            Log.Error($"ObjectController {Name}: {missing} is not set; nothing is placed");
+            return;
+        }
         if (randomObjectIndexArr is not { Length: > 0 })
         {
             Log.Error($"ObjectController {Name}: randomObjectIndexArr is empty; nothing is placed");
@@ -49,7 +62,7 @@ public sealed class ObjectController : Behaviour
             {
                 var k = random.Range(0, randomObjectIndexArr.Length);
                 var index = randomObjectIndexArr[k];
-                var data = index >= 0 && index < templateDataArr.Length ? templateDataArr[index] : null;
+                var data = index >= 0 && index < templates.Length ? templates[index] : null;
                 if (data?.Template is not { } template)
                 {
                     Log.Error(data is null
@@ -59,9 +72,9 @@ public sealed class ObjectController : Behaviour
                 }
                 var clone = SceneObject.Instantiate(template, Transform).Transform;
                 clone.LocalScale = data.Size * Vector3.One;
-                clone.LocalRotation = EulerAngles.ToQuaternion(randomRotation.X, randomRotation.Y, randomRotation.Z);
-                var x = (i - (cx - 1) * 0.5f) * (rx / cx) + randomPosition.X;
-                var z = (j - (cy - 1) * 0.5f) * (ry / cy) + randomPosition.Y;
+                clone.LocalRotation = EulerAngles.ToQuaternion(rotation.X, rotation.Y, rotation.Z);
+                var x = (i - (cx - 1) * 0.5f) * (rx / cx) + jitter.X;
+                var z = (j - (cy - 1) * 0.5f) * (ry / cy) + jitter.Y;
                 clone.LocalPosition = new Vector3(x, 0f, z);
             }
         }

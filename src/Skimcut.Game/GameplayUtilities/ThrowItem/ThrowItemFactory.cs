@@ -22,8 +22,24 @@ public sealed class ThrowItemFactory<TItem, TItemData, TType> : ObjectPool<TItem
 
     protected override TItem CreateInstance()
     {
+        // A look without its object cannot be shown or hidden: refused before anything is cloned.
+        var looks = template.dataList;
+        for (var i = 0; i < looks.Count; i++)
+        {
+            if (looks[i]?.ItemTransform is null)
+                throw new InvalidOperationException($"Throw item {template.Name}: look {i} ({looks[i]?.ItemType.ToString() ?? "none"}) has no object to show it");
+        }
         var clone = SceneObject.Instantiate(template.SceneObject, parent).GetComponent<TItem>()!;
-        clone.Initialize();
+        try
+        {
+            clone.Initialize();
+        }
+        catch
+        {
+            // No clone outlives a rent that failed.
+            SceneObject.Destroy(clone.SceneObject);
+            throw;
+        }
         return clone;
     }
 

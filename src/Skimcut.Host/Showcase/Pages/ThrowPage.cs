@@ -69,7 +69,13 @@ public sealed class ThrowPage : IShowcasePage
 
         ui.Label("Each look has its own target.");
         ui.Buttons(("Ball", () => Throw(ToyType.Ball)), ("Box", () => Throw(ToyType.Box)), ("Can", () => Throw(ToyType.Can)));
-        ui.Buttons(("Discard", gimmicks.Discard), ("Auto", () => auto.Enabled = !auto.Enabled));
+        void Discard()
+        {
+            gimmicks.Discard();
+            foreach (var target in targets) target.Discard();
+        }
+
+        ui.Buttons(("Discard", Discard), ("Auto", () => auto.Enabled = !auto.Enabled));
         ui.Value("Auto", () => auto.Enabled ? "on" : "off");
         ui.Value("Items out", () => items.SpawnedItemCount.ToString(CultureInfo.InvariantCulture));
         ui.Value("Hops/paints/turns", () => string.Join(" / ", effects.Values.Select(e => e.Count.ToString(CultureInfo.InvariantCulture))));

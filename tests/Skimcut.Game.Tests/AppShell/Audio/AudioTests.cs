@@ -55,6 +55,22 @@ public sealed class SeManagerTests
     }
 
     [Fact]
+    public void PlaySe_StartsThePlayback_OfItsClip()
+    {
+        using var shell = new ShellFixture(() =>
+        {
+            var manager = SceneObject.FindFirstActive<SeManager>()!;
+            manager.seData = new SeManager.ClipDictionary();
+            manager.seData.list.Add(new SeManager.Name2Clip(SeName.Cut, new SeManager.SeData { Audio = Clip, Interval = 0.05f }));
+        });
+        var source = SeManager.I!.PlaySe(SeName.Cut);
+        Assert.True(source.IsPlaying);
+        // A one-shot of 0.1 s: over after it.
+        shell.Seconds(0.2f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void PlaySe_WithoutPitchUp_StaysAt1()
     {
         Assert.All(PlayAt(0.01f, false, 0.02f, 0f, 0.02f, 0.04f), p => Assert.Equal(1f, p));
@@ -136,8 +152,10 @@ public sealed class TovAudioManagerTests
         Assert.True(audio.IsBGMPlaying());
         audio.StopBGM();
         Assert.Null(audio.BgmSource.ClipName);
+        Assert.False(audio.IsBGMPlaying());
         Assert.True(audio.PlayBGM(GlobalAudioPath.BGM.HOME, true, AssetLoadType.DL));
         Assert.True(audio.IsBGMPlaying());
+        Assert.True(audio.BgmSource.Loop);
         Assert.Equal(0f, audio.BgmSource.Time);
     }
 
@@ -163,6 +181,7 @@ public sealed class TovAudioManagerTests
         audio.SetSEVolume(0.4f);
         audio.PlaySE(GlobalAudioPath.SE.COMMONBTN);
         Assert.Equal(GlobalAudioPath.SE.COMMONBTN, audio.SESource.ClipName);
+        Assert.True(audio.SESource.IsPlaying);
         Assert.Equal(0.4f, audio.SESource.Volume);
         audio.PlaySE("nothing_here");
         Assert.Equal(GlobalAudioPath.SE.COMMONBTN, audio.SESource.ClipName);

@@ -66,6 +66,27 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void GoingAway_WaitsForTheAttributionRecordStillToBeWritten()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine(LocalAttribution.FileName);
+        // A writer that never starts by itself: going away can only wait for it, up to its limit, and say so.
+        Task? writer = null;
+        var sdk = new LocalAttribution(path, runInBackground: work => writer = new Task(work));
+        using var log = Log.Capture();
+        var shell = new ShellFixture(() => TovGameManager.I!.attribution = sdk);
+        shell.Steps(3);
+        Assert.NotNull(writer);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("still being written"));
+
+        shell.Dispose();
+
+        Assert.Contains(log.Warnings, w => w.Contains("still being written"));
+        writer.RunSynchronously();
+        Assert.Equal(1, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
     public void FailingAttribution_IsLoggedWithoutItsMessage_AndPlayGoesOn()
     {
         using var log = Log.Capture();
@@ -196,6 +217,18 @@ public sealed class LocalAttributionTests
         Assert.Equal(2, writers.Count);
         writers[1].RunSynchronously();
         Assert.Equal(4, new LocalAttribution(path).Connects);
+    }
+
+    [Fact]
+    public void FirstRun_WritesTheRecordIntoAFolderNotYetMade()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("first", "run", LocalAttribution.FileName);
+        var sdk = new LocalAttribution(path);
+        Assert.Null(sdk.Session);
+        sdk.GetInstance(Key).Connect();
+        sdk.Flush();
+        Assert.Equal(1, new LocalAttribution(path).Connects);
     }
 
     [Fact]

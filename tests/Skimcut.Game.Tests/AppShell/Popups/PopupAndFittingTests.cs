@@ -68,19 +68,23 @@ public sealed class ScreenFittingTests
         Assert.Equal("LonelyにCanvasScalerがアタッチされてません", Assert.Single(log.Warnings));
     }
 
-    public static TheoryData<float, Vector2, Vector2, Vector2, Vector2> SafeAreaCases => new()
+    public static TheoryData<ScreenInsets, Vector2, Vector2, Vector2, Vector2> SafeAreaCases => new()
     {
         // No notch: a full-screen frame keeps its anchors (the raised top only widens the range).
-        { 0f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.One },
+        { default, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.One },
         // 132 pixels off the top of a 2436-pixel screen, 41 of them allowed back.
-        { 132f, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(1f, (2436f - 132f + 41f) / 2436f) },
+        { new(0, 0, 0, 132f), Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(1f, (2436f - 132f + 41f) / 2436f) },
+        // A lower-left inset (a rounded corner or a home bar): the frame's lower-left corner moves in by it,
+        // and the top keeps its allowance above the safe area.
+        { new(60f, 90f, 0, 0), Vector2.Zero, Vector2.One, new Vector2(60f / 1125f, 90f / 2436f), Vector2.One },
+        { new(60f, 90f, 0, 0), new Vector2(0.02f, 0.5f), new Vector2(0.5f, 0.9f), new Vector2(60f / 1125f, 0.5f), new Vector2(0.5f, 0.9f) },
         // Anchors inside the safe range stay.
-        { 132f, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f), new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f) },
+        { new(0, 0, 0, 132f), new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f), new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.5f) },
     };
 
     [Theory]
     [MemberData(nameof(SafeAreaCases))]
-    public void SafeAreaBounds_KeepsTheAnchorsInsideTheSafeArea(float topInset, Vector2 min, Vector2 max, Vector2 expectedMin, Vector2 expectedMax)
+    public void SafeAreaBounds_KeepsTheAnchorsInsideTheSafeArea(ScreenInsets insets, Vector2 min, Vector2 max, Vector2 expectedMin, Vector2 expectedMax)
     {
         RectTransform rect = null!;
         using var host = Screen(1125, 2436, () =>
@@ -90,8 +94,9 @@ public sealed class ScreenFittingTests
             rect.AnchorMin = min;
             rect.AnchorMax = max;
             obj.AddComponent<SafeAreaBounds>();
-        }, new ScreenInsets(0, 0, 0, topInset));
-        Assert.Equal(expectedMin, rect.AnchorMin);
+        }, insets);
+        Assert.Equal(expectedMin.X, rect.AnchorMin.X, 5);
+        Assert.Equal(expectedMin.Y, rect.AnchorMin.Y, 5);
         Assert.Equal(expectedMax.X, rect.AnchorMax.X, 5);
         Assert.Equal(expectedMax.Y, rect.AnchorMax.Y, 5);
     }

@@ -1,5 +1,6 @@
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Scenes;
+using Skimcut.Engine.Tasks;
 using Skimcut.Engine.Tweening;
 using Skimcut.Game.AppShell.SceneChanging;
 using Skimcut.Host.Showcase;
@@ -64,6 +65,39 @@ public sealed class SceneChangerTests
         shell.Seconds(0.1f);
         Assert.InRange(Fade.Color.A, 0.2f, 0.6f);
         Assert.True(shell.StepUntil(() => shell.Host.Scenes.ActiveSceneName == ShellFixture.First, 30));
+    }
+
+    [Fact]
+    public void ACancelledChange_StopsWhereItStands_AndTakesNoLaterStep()
+    {
+        using var shell = new ShellFixture();
+        var loads = SceneLoadLog.For(shell.Host);
+        shell.Steps();
+        var changer = SceneChanger.I!;
+
+        // During the fade-in: the fade stops part way and nothing loads.
+        using (var during = new CancellationTokenSource())
+        {
+            changer.ChangeScene(ShellFixture.Second, during.Token).Forget();
+            shell.Seconds(0.1f);
+            during.Cancel();
+            shell.Steps();
+            var stopped = Fade.Color.A;
+            Assert.InRange(stopped, 0.2f, 0.8f);
+            shell.Seconds(1f);
+            Assert.Equal((stopped, 0), (Fade.Color.A, loads.Loads(ShellFixture.Second)));
+            Assert.Equal(ShellFixture.First, shell.Host.Scenes.ActiveSceneName);
+        }
+
+        // After the load, in the frame it waits: the cover stays up, no fade-out follows.
+        using var after = new CancellationTokenSource();
+        changer.ChangeScene(ShellFixture.Second, after.Token).Forget();
+        Assert.True(shell.StepUntil(() => loads.Loads(ShellFixture.Second) == 1, 30));
+        after.Cancel();
+        shell.Seconds(1f);
+        Assert.Equal(ShellFixture.Second, shell.Host.Scenes.ActiveSceneName);
+        Assert.True(Fade.SceneObject.ActiveSelf);
+        Assert.Equal(1f, Fade.Color.A);
     }
 
     [Fact]

@@ -82,6 +82,38 @@ public sealed class PoolObjectFactoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void RentWithoutData_IsRefusedBeforeAnythingChanges()
+    {
+        var idle = Rent("idle");
+        _controller.Return(idle);
+
+        Assert.Throws<ArgumentNullException>(() => _controller.Rent(null!));
+
+        Assert.Empty(_controller.ActiveObjects);
+        Assert.Equal(1, _controller.IdleCount);
+        Assert.False(idle.SceneObject.ActiveSelf);
+        Assert.Equal(1, _parent.ChildCount);
+        Assert.Same(idle, Rent());
+    }
+
+    [Fact]
+    public void ARentedLabel_ShowsItsTextInItsColour_AndAReturnEmptiesIt()
+    {
+        var template = SceneObject.CreateTemplate("Label");
+        var label = template.AddComponent<TextPoolObject>();
+        label.text = template.AddComponent<TextLabel>();
+        var labels = new PoolObjectFactoryController<TextPoolObject, TextPoolObjectData>(label, _parent);
+
+        var rented = labels.Rent(new TextPoolObjectData("Stage 3", Color.Red));
+        Assert.True(rented.SceneObject.ActiveSelf);
+        Assert.Equal(("Stage 3", Color.Red), (rented.Text.Text, rented.Text.Color));
+
+        labels.Return(rented);
+        Assert.Equal(("", Color.White), (rented.Text.Text, rented.Text.Color));
+        Assert.Equal(("", Color.White), (labels.Rent(new TextPoolObjectData(null)).Text.Text, rented.Text.Color));
+    }
+
+    [Fact]
     public void Return_OfAnObjectNotListedAsActive_StillHidesAndQueuesIt_ButASecondReturnIsRefused()
     {
         var row = Rent();

@@ -12,6 +12,7 @@ internal sealed class RowCell : Behaviour, IScrollerCell<RowData>
 {
     public RowData? Data;
     public int Discards;
+    public int Setups;
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>()!;
 
@@ -19,7 +20,11 @@ internal sealed class RowCell : Behaviour, IScrollerCell<RowData>
     {
     }
 
-    public void Setup(RowData data) => Data = data;
+    public void Setup(RowData data)
+    {
+        Data = data;
+        Setups++;
+    }
 
     public void Show() => SceneObject.SetActive(true);
 
@@ -60,6 +65,11 @@ internal sealed class RowModel(RowCell template, Transform parent, int rows, int
 
     /// <summary>The items shown, top first.</summary>
     public int[] Shown => FactoryController.ActiveCells.Select(c => c.Data!.Id).ToArray();
+
+    public float Pitch => currentCellHeight;
+
+    /// <summary>How often the live cells were set up for an item, all together.</summary>
+    public int Setups => FactoryController.ActiveCells.Sum(c => c.Setups);
 
     public static RowData[] Items(int count) => Enumerable.Range(0, count).Select(i => new RowData(i)).ToArray();
 }

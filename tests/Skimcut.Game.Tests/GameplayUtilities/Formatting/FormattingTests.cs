@@ -26,6 +26,11 @@ public sealed class FormattingTests
         { 1e18f, "1ab" },
         { 1e21f, "1ac" },
         { 2.5e24f, "2500ac" },
+        { float.MaxValue, "340282346638529000ac" },
+        // Values that are not finite print as themselves, with no unit glued to them.
+        { float.PositiveInfinity, "Infinity" },
+        { float.NegativeInfinity, "-Infinity" },
+        { float.NaN, "NaN" },
     };
 
     [Theory]
@@ -34,6 +39,10 @@ public sealed class FormattingTests
     {
         Assert.Equal(expected, value.ToFloatString());
     }
+
+    [Fact]
+    public void ToFloatString_OfANumberTooLargeForAFloat_PrintsInfinityWithoutAUnit() =>
+        Assert.Equal("Infinity", float.Parse("1e39", System.Globalization.CultureInfo.InvariantCulture).ToFloatString());
 
     [Theory]
     [InlineData(999L, "999")]
@@ -70,6 +79,10 @@ public sealed class FormattingTests
     [InlineData("#0f0", 0, 255, 0, 255)]
     [InlineData("#0000ff80", 0, 0, 255, 128)]
     [InlineData("#1238", 17, 34, 51, 136)]
+    [InlineData("#990099", 153, 0, 153, 255)]
+    [InlineData("#999", 153, 153, 153, 255)]
+    [InlineData("#09f9", 0, 153, 255, 153)]
+    [InlineData("#19293949", 25, 41, 57, 73)]
     [InlineData("FF0000", 255, 255, 255, 255)]
     [InlineData("#12345", 255, 255, 255, 255)]
     [InlineData("#GG0000", 255, 255, 255, 255)]

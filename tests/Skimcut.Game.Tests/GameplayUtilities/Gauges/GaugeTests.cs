@@ -174,6 +174,28 @@ public sealed class GaugeTests
         Assert.Equal(1f, timer.Time);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void CountDownTimer_IntervalThatCannotCountDown_IsRefusedAtStart_WithOneWarning(float interval)
+    {
+        using var scene = new SceneFixture(() => { });
+        using var log = Log.Capture();
+        var timer = new CountDownTimer();
+        var ticks = 0;
+        timer.SetTime(3f, interval);
+        timer.RegisterIntervalTick(() => ticks++, 0);
+        var run = timer.Play(CancellationToken.None);
+        scene.Step(30);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal((3f, 0), (timer.Time, ticks));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("CountDownTimer", warning);
+        Assert.Contains(interval.ToString(System.Globalization.CultureInfo.InvariantCulture), warning);
+    }
+
     [Fact]
     public void ObjectChangeViewToggle_ShowsOneOfTwoObjects_AndCallsBackUnlessSkipped()
     {

@@ -89,6 +89,7 @@ public sealed class ThrowItemTests : IDisposable
     {
         var item = _controller.Rent(Look.Star);
 
+        Assert.True(item.SceneObject.ActiveInHierarchy);
         Assert.Equal(["Star"], ActiveLooks(item));
         Assert.True(item.CurrentItem!.IsChildOf(item.Transform));
         Assert.Equal(Look.Star, item.ItemType);
@@ -113,6 +114,7 @@ public sealed class ThrowItemTests : IDisposable
         Assert.Null(item.CurrentItem);
 
         Assert.Same(item, _controller.Rent(Look.Ball));
+        Assert.True(item.SceneObject.ActiveInHierarchy);
         Assert.Equal(["Ball"], ActiveLooks(item));
         Assert.Equal(new Vector3(2f), item.Transform.LocalScale);
         Assert.Equal(["Ball"], ActiveLooks(other));
@@ -141,5 +143,27 @@ public sealed class ThrowItemTests : IDisposable
         _host.StepFrames(1);
         Assert.Equal(1, item.Discards);
         Assert.Throws<ObjectDisposedException>(() => _controller.Rent(Look.Ball));
+    }
+
+    [Fact]
+    public void ALookWithoutItsTransform_FailsTheRentClearly_AndNoCloneOutlivesTheFailedCall()
+    {
+        var template = SceneObject.CreateTemplate("Broken");
+        var item = template.AddComponent<Thrown>();
+        item.itemRoot = template.Transform;
+        item.dataList.Add(new LookData(Look.Ball, null!));
+        var parent = SceneObject.Create("Broken items").Transform;
+        var broken = new ThrowItemFactoryController<Thrown, LookData, Look>(item, parent);
+
+        for (var i = 0; i < 3; i++)
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => broken.Rent(Look.Ball));
+            Assert.Contains("Broken", error.Message);
+            Assert.Contains("Ball", error.Message);
+        }
+        _host.StepFrames(1);
+
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Equal((0, 0), (broken.SpawnedItemCount, broken.IdleCount));
     }
 }

@@ -21,17 +21,16 @@ public abstract class CountingEffect : IGimmickEffect<TargetGimmick, TargetKind>
     protected abstract void Play(TargetGimmick gimmick);
 }
 
-/// <summary>The target hops up and comes down again.</summary>
+/// <summary>The target hops up and comes down again on its own spot.</summary>
 public sealed class SpringEffect : CountingEffect
 {
     protected override void Play(TargetGimmick gimmick)
     {
         var t = gimmick.Transform;
-        var rest = t.LocalPosition.Y;
-        Tween.Sequence()
+        var rest = gimmick.RestPosition.Y;
+        gimmick.Move(Tween.Sequence()
             .Append(t.TweenLocalMoveY(rest + 0.5f, 0.2f).SetEase(Ease.OutQuad))
-            .Append(t.TweenLocalMoveY(rest, 0.25f).SetEase(Ease.InQuart))
-            .LinkTo(gimmick.SceneObject);
+            .Append(t.TweenLocalMoveY(rest, 0.25f).SetEase(Ease.InQuart)));
     }
 }
 
@@ -56,15 +55,15 @@ public sealed class PaintEffect : CountingEffect
     }
 }
 
-/// <summary>The target turns a quarter about its upright axis.</summary>
+/// <summary>The target turns a quarter about its upright axis; four turns make a full one.</summary>
 public sealed class SpinEffect : CountingEffect
 {
     protected override void Play(TargetGimmick gimmick)
     {
-        var t = gimmick.Transform;
-        var from = t.LocalEulerAngles.Y;
-        Tween.To(() => from, y => t.LocalEulerAngles = t.LocalEulerAngles with { Y = y }, from + 90f, 0.35f)
-            .SetEase(Ease.OutBack)
-            .LinkTo(gimmick.SceneObject);
+        // The angle is kept as a number, never read back from the rotation, whose angles wrap and fold.
+        var from = gimmick.Facing;
+        var to = gimmick.NextTurn(90f);
+        gimmick.Move(Tween.To(() => from, gimmick.SetTurn, to, 0.35f)
+            .SetEase(Ease.OutBack));
     }
 }
