@@ -122,7 +122,7 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Empty(log.Warnings);
 
         Assert.Equal("", Read(PaddedTo(Skimcut.Game.AppShell.Constants.SdkKeySettings.MaxFileBytes + 1), []).Ads.BannerId);
-        Assert.Contains(log.Warnings, w => w.Contains("larger than"));
+        Assert.Contains(log.Warnings, w => w.Contains("holds more than"));
     }
 
     public void Dispose() => _dir.Dispose();

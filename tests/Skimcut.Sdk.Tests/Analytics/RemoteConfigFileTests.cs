@@ -41,6 +41,6 @@ public sealed class RemoteConfigFileTests : IDisposable
         Assert.Null(problem);
 
         Assert.Null(RemoteConfigFile.Read(Write(PaddedTo("""{"speed":"2"}""", RemoteConfigFile.MaxBytes + 1)), out problem));
-        Assert.Contains("larger than", problem);
+        Assert.Contains("holds more than", problem);
     }
 }
