@@ -148,7 +148,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public void RenderCamera(Camera camera, RenderTexture target)
     {
-        var host = camera.SceneObject.Scene is null ? null : GameHost.Current;
+        var host = camera.SceneObject.Host;
         if (host is null) return;
         if (_offscreen.Id == 0 || _offscreen.Texture.Width != target.Width || _offscreen.Texture.Height != target.Height)
         {

@@ -49,7 +49,7 @@ public static class AppShellObjects
         var effects = SceneObject.Create("SeManager");
         effects.AddComponent<AudioSource>();
         // The table is a data asset: read once per host, shared by every copy.
-        var host = GameHost.Current;
+        var host = effects.Host;
         effects.AddComponent<SeManager>().seData = host is null ? SeTableRow.LoadTable() : host.GetOrAdd(_ => SeTableRow.LoadTable());
     }
 
