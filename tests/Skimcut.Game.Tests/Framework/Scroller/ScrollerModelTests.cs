@@ -6,24 +6,8 @@ using Xunit;
 
 namespace Skimcut.Game.Tests.Framework.Scroller;
 
-public sealed class ScrollerModelTests : IDisposable
+public sealed class ScrollerModelTests : ContentScene
 {
-    private readonly GameHost _host = new();
-    private Transform _content = null!;
-
-    public ScrollerModelTests()
-    {
-        _host.Scenes.Register("S", _ =>
-        {
-            var content = SceneObject.Create("Content");
-            content.AddComponent<RectTransform>();
-            _content = content.Transform;
-        });
-        _host.Scenes.LoadSceneImmediately("S");
-    }
-
-    public void Dispose() => _host.Dispose();
-
     private RowModel Model(int rows, int columns, float spacing = 0f) =>
         new(RowCell.Template(new Vector2(100, 100 - spacing)), _content, rows, columns, spacing);
 

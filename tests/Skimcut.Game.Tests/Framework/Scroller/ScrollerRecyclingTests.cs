@@ -9,24 +9,8 @@ using Xunit;
 namespace Skimcut.Game.Tests.Framework.Scroller;
 
 /// <summary>How rows move between the ends of the list: back up, across long jumps, and with rows that measure nothing.</summary>
-public sealed class ScrollerRecyclingTests : IDisposable
+public sealed class ScrollerRecyclingTests : ContentScene
 {
-    private readonly GameHost _host = new();
-    private Transform _content = null!;
-
-    public ScrollerRecyclingTests()
-    {
-        _host.Scenes.Register("S", _ =>
-        {
-            var content = SceneObject.Create("Content");
-            content.AddComponent<RectTransform>();
-            _content = content.Transform;
-        });
-        _host.Scenes.LoadSceneImmediately("S");
-    }
-
-    public void Dispose() => _host.Dispose();
-
     private RowModel Model(int rows, int columns, float cellHeight = 100f, float spacing = 0f) =>
         new(RowCell.Template(new Vector2(100, cellHeight)), _content, rows, columns, spacing);
 
