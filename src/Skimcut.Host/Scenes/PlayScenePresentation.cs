@@ -43,6 +43,8 @@ internal static class PlayScenePresentation
         follow.normalMaterial = assets.Band;
         follow.atBoundMaterial = assets.BandAtBound;
 
+        SceneObject.Create("SlicePush").AddComponent<SlicePush>().cutterView = view.cutter.View;
+
         BuildHint(run, safeArea);
         BuildKeyLegend(run, safeArea);
 
