@@ -7,7 +7,6 @@ using Skimcut.Engine.Scenes;
 using Skimcut.Game.AppShell.Audio;
 using Skimcut.Game.AppShell.Constants;
 using Skimcut.Game.AppShell.GameManager;
-using Skimcut.Game.GameFlow;
 
 namespace Skimcut.Host.Play;
 
@@ -15,7 +14,7 @@ namespace Skimcut.Host.Play;
 /// What the host adds to a round of play, from the round's events only: a cut sound for each cut (after the
 /// cut itself was handled), the trophy sound with the space bar, and, when the round is cleared, one cleared
 /// round counted in the stored stage number and its celebration: the full-gauge sound, the "Stage N cleared"
-/// banner and a burst under the gauge, held on screen by <see cref="RoundClearPause"/> before the table reloads.
+/// banner (the burst from the gauge is <see cref="GaugeBurst"/>'s), held on screen by <see cref="RoundClearPause"/> before the table reloads.
 /// </summary>
 public sealed class PlayRoundHooks : Behaviour
 {
@@ -41,9 +40,5 @@ public sealed class PlayRoundHooks : Behaviour
         manager.CurrentStageNum = manager.CurrentStageNum + 1;
         SeManager.I?.PlaySe(SeName.GaugeFull);
         StageBanner.I?.ShowCleared(stage);
-        // The burst under the full gauge, where the trophy hangs.
-        var view = MainPresenter.I?.View;
-        view?.leftGettingTrophyParticle?.Play();
-        view?.rightGettingTrophyParticle?.Play();
     }
 }

@@ -57,7 +57,31 @@ internal static class PlayScenePresentation
         anchor.canvas = safeArea.Parent!.SceneObject.GetComponent<Canvas>();
         anchor.distance = TrophyDistance;
         anchor.topExtent = TrophyTopAtFullSize;
+        BuildGaugeBurst(camera, anchor.below, anchor.canvas);
         anchor.followers = [.. new[] { view.leftGettingTrophyParticle, view.rightGettingTrophyParticle }.OfType<ParticleSystem>().Select(p => p.Transform)];
+    }
+
+    private static void BuildGaugeBurst(Camera camera, RectTransform gauge, Canvas? canvas)
+    {
+        var obj = SceneObject.Create("GaugeBurst");
+        obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.Duration = 0.4f;
+        particles.BurstCount = 90;
+        particles.StartLifetime = 1.1f;
+        particles.StartSpeed = 3.2f;
+        particles.StartSize = 0.09f;
+        particles.SpreadAngle = 75f;
+        particles.GravityModifier = 0.8f;
+        particles.StartColor = new ColorPair(new Color(1f, 0.82f, 0.15f), new Color(1f, 0.35f, 0.55f));
+        obj.AddComponent<GaugeBurst>().particles = particles;
+        var anchor = obj.AddComponent<ScreenAnchoredObject>();
+        anchor.camera = camera;
+        anchor.below = gauge;
+        anchor.canvas = canvas;
+        anchor.distance = 6f;
+        anchor.topExtent = 0f;
+        anchor.gap = 0f;
     }
 
     private static void BuildHint(PlayRun run, Transform safeArea)
