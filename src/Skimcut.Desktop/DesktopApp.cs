@@ -53,7 +53,9 @@ public static class DesktopApp
         {
             // Runs that step a fixed frame draw every frame at the full rate, focused or not; a player's
             // open-ended run spares the machine while the window is behind others or minimised.
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibWindowOptions { ThrottleWhenIdle = !StepsFixedFrames(options) });
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.WindowSize is { } size
+                    ? new RaylibWindowOptions { ThrottleWhenIdle = !StepsFixedFrames(options), Width = size.Width, Height = size.Height }
+                    : new RaylibWindowOptions { ThrottleWhenIdle = !StepsFixedFrames(options) });
         }
         catch (Exception e)
         {

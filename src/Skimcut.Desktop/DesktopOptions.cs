@@ -11,6 +11,7 @@ namespace Skimcut.Desktop;
 /// <c>--record FILE</c>, <c>--replay FILE</c>, <c>--mesh FILE.obj</c> (the player's own model as the only cut object), <c>--demo</c> (the engine's demo scene instead of the game),
 /// <c>--scene NAME</c> (the scene to start in), <c>--page NAME</c> (the Showcase page to open),
 /// <c>--touch-marker hand|green|yellow</c> (a pointer marker for recorded footage), <c>--group NAME</c> (the play group to play),
+/// <c>--window WxH</c> (the window's size in pixels),
 /// <c>--verbose</c> (information lines on the console too, not only in the log file) and <c>--ads</c> (an
 /// interstitial between play cycles).
 /// </summary>
@@ -18,8 +19,9 @@ public sealed record DesktopOptions
 {
     /// <summary>The usage, with the scenes and Showcase pages as registered.</summary>
     public static string Usage { get; } =
-        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--help]\n" +
+        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--window WxH] [--help]\n" +
         $"  scenes: {string.Join(", ", GameScenes.Names)}\n" +
+        $"  groups: {string.Join(", ", GameScenes.GroupNames)} (the first is played by default)\n" +
         $"  pages: {string.Join(", ", GameScenes.PageNames)}";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
@@ -66,6 +68,22 @@ public sealed record DesktopOptions
 
     /// <summary>The play group to play instead of the first (its object's name, as "Scatter").</summary>
     public string? PlayGroup { get; init; }
+
+    /// <summary>The window's size in pixels; null opens it at the backend's portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>"WxH" within the bounds, or null.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        return w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide ? (w, h) : null;
+    }
 
     /// <summary>The markers <c>--touch-marker</c> accepts.</summary>
     public static readonly IReadOnlyDictionary<string, TovCreativeManager.TouchUI> TouchMarkers = new Dictionary<string, TovCreativeManager.TouchUI>
@@ -125,8 +143,15 @@ public sealed record DesktopOptions
                     i++;
                     break;
                 case "--group":
-                    if (!HasFileName(args, i)) return Fail("--group needs the name of a play group", out error);
+                    if (i + 1 >= args.Count || !GameScenes.IsGroup(args[i + 1]))
+                        return Fail($"--group needs one of: {string.Join(", ", GameScenes.GroupNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
                     options = options with { PlayGroup = args[++i] };
+                    break;
+                case "--window":
+                    if (i + 1 >= args.Count || ParseWindowSize(args[i + 1]) is not { } size)
+                        return Fail($"--window needs a size as WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} pixels (as 1600x700)" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
+                    options = options with { WindowSize = size };
+                    i++;
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
@@ -155,6 +180,7 @@ public sealed record DesktopOptions
         if (options.RecordPath is not null && options.ReplayPath is not null) return Fail("--record and --replay cannot be used together", out error);
         // Without a window no frame is drawn, so the file could never be written.
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
+        if (options.Headless && options.WindowSize is not null) return Fail("--window sizes the window; it cannot be used with --headless", out error);
         return options;
     }
 

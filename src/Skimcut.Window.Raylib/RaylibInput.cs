@@ -20,6 +20,7 @@ internal static class RaylibInput
         (KeyboardKey.S, EngineKey.S),
         (KeyboardKey.Escape, EngineKey.Escape),
         (KeyboardKey.Tab, EngineKey.Tab),
+        (KeyboardKey.F1, EngineKey.F1),
         (KeyboardKey.F3, EngineKey.F3),
         (KeyboardKey.F12, EngineKey.F12),
         (KeyboardKey.LeftShift, EngineKey.LeftShift),

@@ -83,11 +83,38 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     [InlineData("--touch-marker", "pen")]
     [InlineData("--touch-marker")]
     [InlineData("--group")]
+    [InlineData("--group", "Pastry")]
+    [InlineData("--window", "1600")]
     public void Desktop_PrintsUsageAndFails_WhenOptionsAreWrong(params string[] args)
     {
         var (code, _, stderr) = RunDesktop(null, args);
-        Assert.NotEqual(0, code);
+        Assert.Equal(64, code);
         Assert.Contains("usage:", stderr);
+    }
+
+    [Theory]
+    [InlineData("--group Bakery", "Bakery", null)]
+    [InlineData("--group Scatter", "Scatter", null)]
+    [InlineData("--window 1600x700", null, "1600x700")]
+    [InlineData("--window 360X800 --group Blocks", "Blocks", "360x800")]
+    [InlineData("--group bakery", null, "error: --group needs one of: Bakery, Blocks, Scatter")]
+    [InlineData("--window 199x800", null, "error: --window needs a size")]
+    [InlineData("--window 800x-600", null, "error: --window needs a size")]
+    [InlineData("--window 800x600x2", null, "error: --window needs a size")]
+    [InlineData("--headless --window 800x600", null, "error: --window sizes the window")]
+    public void GroupAndWindow_AreCheckedAgainstWhatExists(string line, string? group, string? windowOrError)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var error);
+        if (windowOrError?.StartsWith("error: ", StringComparison.Ordinal) == true)
+        {
+            Assert.Null(options);
+            Assert.StartsWith(windowOrError["error: ".Length..], error);
+            return;
+        }
+        Assert.NotNull(options);
+        Assert.Equal(group, options.PlayGroup);
+        Assert.Equal(windowOrError, options.WindowSize is { } size ? $"{size.Width}x{size.Height}" : null);
+        Assert.Contains("groups: Bakery, Blocks, Scatter", DesktopOptions.Usage);
     }
 
     [Theory]

@@ -29,9 +29,9 @@ public sealed class RoundBannerWindowTests(ITestOutputHelper output)
                 PlayScene.Register(host);
                 host.Scenes.LoadSceneImmediately(PlayScene.Name);
                 host.StepFrames(10);
-                // The round ends as a full gauge ends it; the play screen reloads the scene.
+                // The round ends as a full gauge ends it; the play screen reloads the scene after the celebration.
                 MainPresenter.I!.View.gaugeImage.FillAmount = 1f;
-                host.StepFrames(12);
+                host.StepFrames(12 + (int)MathF.Ceiling(RoundClearPause.CelebrationSeconds * 60f));
                 Assert.Equal("Stage 2", StageBanner.I!.Text);
                 ((IScreenCapture)backend).RequestScreenshot(shot);
                 host.Step(1f / 60f);

@@ -16,7 +16,7 @@ namespace Skimcut.Window.Raylib.Tests;
 
 /// <summary>
 /// The play scene's UI in a landscape and a narrow portrait window, opened so or resized to it: the gauge, the
-/// stage count, the hint, the trophy and the corner button keep the size the fitting rule gives them, lie inside
+/// stage count, the hint, the trophy, the round's banner and the corner button keep the size the fitting rule gives them, lie inside
 /// the window and clear of each other. Each picture is kept in the temp folder to be looked at.
 /// </summary>
 public sealed class WindowShapeWindowTests(ITestOutputHelper output)
@@ -42,10 +42,12 @@ public sealed class WindowShapeWindowTests(ITestOutputHelper output)
             Raylib_cs.Raylib.SetWindowSize(width, height);
             for (var i = 0; i < 60 && (host.ScreenWidth, host.ScreenHeight) != (width, height); i++) host.StepFrames(1, 1f / 60f);
         }
+        // The banner that opens a later round, shown here for its place.
+        StageBanner.I!.Show(2);
         host.StepFrames(3, 1f / 60f);
         Assert.Equal((width, height), (host.ScreenWidth, host.ScreenHeight));
 
-        var path = Path.Combine(Path.GetTempPath(), $"skimcut-i20a-ui-{width}x{height}{(resized ? "-resized" : "")}.png");
+        var path = Path.Combine(Path.GetTempPath(), $"skimcut-play-ui-{width}x{height}{(resized ? "-resized" : "")}.png");
         backend.RequestScreenshot(path);
         host.StepFrames(1, 1f / 60f);
         output.WriteLine($"picture: {path}");
@@ -62,13 +64,15 @@ public sealed class WindowShapeWindowTests(ITestOutputHelper output)
             ["stage count"] = Ui("StageLabel"),
             ["hint"] = SceneObject.FindFirstActive<FirstRoundHint>()!.SceneObject.GetComponent<RectTransform>()!.ScreenRect,
             ["corner button"] = Ui("SceneSwitchButton"),
+            ["banner"] = StageBanner.I.band.RectTransform.ScreenRect,
             ["trophy"] = ScreenBox(view.trophyController.SceneObject, Camera.Main!),
         };
         foreach (var (name, rect) in parts) output.WriteLine($"{name}: {rect}");
         Assert.Equal(48f * scale, parts["gauge"].Height, 1f);
         Assert.Equal(520f * scale, parts["gauge"].Width, 1f);
         Assert.Equal(52f * scale, parts["corner button"].Height, 1f);
-        Assert.Equal(112f * scale, parts["hint"].Height, 1f);
+        Assert.Equal(196f * scale, parts["hint"].Height, 1f);
+        Assert.Equal(140f * scale, parts["banner"].Height, 1f);
         foreach (var (name, rect) in parts)
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"the {name} {rect} leaves the {width}x{height} window");
         foreach (var (a, ra) in parts)

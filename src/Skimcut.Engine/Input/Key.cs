@@ -15,4 +15,5 @@ public enum Key
     F12,
     LeftShift,
     RightShift,
+    F1,
 }

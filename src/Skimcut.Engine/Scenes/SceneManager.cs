@@ -41,6 +41,35 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pendingLoad is not null;
 
+    /// <summary>True while something holds the end-of-frame load back (<see cref="HoldLoads"/>).</summary>
+    public bool AreLoadsHeld => _loadHolds > 0;
+
+    /// <summary>
+    /// Keeps the requested load waiting at the end of each frame until the returned handle is disposed (once;
+    /// later disposals do nothing): requests meanwhile are taken as usual, the last one wins, and it is performed
+    /// at the end of the frame in which the last hold goes. For a host that shows something before the scene
+    /// goes down, without changing what the game requests.
+    /// </summary>
+    public IDisposable HoldLoads()
+    {
+        _loadHolds++;
+        return new LoadHold(this);
+    }
+
+    private int _loadHolds;
+
+    private sealed class LoadHold(SceneManager scenes) : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (_released) return;
+            _released = true;
+            scenes._loadHolds--;
+        }
+    }
+
     /// <summary>Raised after a load, once the new scene's created hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -87,11 +116,17 @@ public sealed class SceneManager
     public void LoadSceneImmediately(string name)
     {
         LoadScene(name);
-        ApplyPendingLoad();
+        PerformPendingLoad();
     }
 
-    /// <summary>End of frame: performs the one load requested during the frame, if any.</summary>
+    /// <summary>End of frame: performs the one load requested during the frame, if any, unless loads are held.</summary>
     internal void ApplyPendingLoad()
+    {
+        if (_loadHolds > 0) return;
+        PerformPendingLoad();
+    }
+
+    private void PerformPendingLoad()
     {
         // The last request of the frame wins, whether plain or asynchronous.
         SceneLoadOperation? winner = null;

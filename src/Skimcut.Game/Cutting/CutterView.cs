@@ -95,6 +95,7 @@ public sealed class CutterView : Behaviour
         Action<Mesh>? onReturned = null)
     {
         var piece = pieceFactoryController.Rent(new CutObjectPieceData("backSide", mesh, data));
+        LastRentedPiece = piece;
         piece.SetLifeTime(cutObjectPieceLifeTime);
         var use = piece.RentCount;
         await GameTask.Delay(cutObjectPieceLifeTime, token);
@@ -102,6 +103,9 @@ public sealed class CutterView : Behaviour
         pieceFactoryController.Return(piece);
         onReturned?.Invoke(mesh);
     }
+
+    /// <summary>The piece the last <see cref="RentCutObjectPiece"/> put out, for the cut's notice.</summary>
+    public CutObjectPiece? LastRentedPiece { get; internal set; }
 
     public void ReturnPieceAll() => pieceFactoryController.ReturnAll();
 

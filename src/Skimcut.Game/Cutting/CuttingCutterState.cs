@@ -70,6 +70,7 @@ public sealed class CuttingCutterState : CutterStateBase
         var (front, back) = MeshCut.CutMesh(mesh, data.transform, anchor, -Vector3.UnitY, capped, capped && crossSection is not null, reuseFront, reuseBack);
 
         var lifeTime = model.CutObjectPieceLifeTime;
+        view.LastRentedPiece = null;
         if (front is null || back is null)
         {
             meshes.Release(reuseFront);
@@ -87,6 +88,6 @@ public sealed class CuttingCutterState : CutterStateBase
             piecePoolTask.PLay(token => view.RentCutObjectPiece(lifeTime, back, data, token, meshes.Release));
         }
         MainPresenter.I?.View.UpdateGauge();
-        view.NotifyCut(new CutNotice(data.transform.SceneObject, anchor, model.ResetPosition.Y, front is not null && back is not null));
+        view.NotifyCut(new CutNotice(data.transform.SceneObject, anchor, model.ResetPosition.Y, front is not null && back is not null, view.LastRentedPiece));
     }
 }

@@ -1,39 +1,64 @@
+using R3;
+using Skimcut.Engine.Reactive;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Tweening;
 using Skimcut.Engine.Ui;
-using Skimcut.Game.GameFlow;
 
 namespace Skimcut.Host.Play;
 
 /// <summary>
-/// The line over the table that tells a newcomer what to do. It shows until the first cut of the run (the
-/// gauge leaves 0), then fades out; later rounds of the same run start without it.
+/// The panel over the table that tells a newcomer the goal and the keys. It shows until the first object is
+/// removed whole (a cut that only splits does not count), then fades out; if the player then makes
+/// <see cref="PlayRun.SplitsBeforeHintReturns"/> cuts that remove nothing whole, it fades in again, once a run.
+/// What it shows carries over reloads of the play scene.
 /// </summary>
 public sealed class FirstRoundHint : Behaviour
 {
-    public const string Text = "Drag to move the blade\nUp/Down or W/S to change the height";
+    public const string Title = "Lower the blade and sweep";
+
+    public const string Goal = "What the blade passes under flies off whole.\nClear the table to fill the gauge.";
+
+    public const string Keys = "Drag: move   Down/S: lower   Up/W: raise   F1: keys";
 
     public const float FadeSeconds = 0.6f;
 
-    public MainView view = null!;
     public PlayRun run = null!;
     public Graphic[] graphics = [];
 
-    private bool _fading;
+    private float[] _alphas = [];
+    private Tween? _fade;
 
     protected override void OnStart()
     {
-        if (run.FirstCutMade) SceneObject.SetActive(false);
+        _alphas = [.. graphics.Select(g => g.Color.A)];
+        if (!run.HintShown) SceneObject.SetActive(false);
+        if (SceneObject.Host is { } host) PlayRoundEvents.Of(host).Cut.Subscribe(OnCut).AddTo(this);
     }
 
-    protected override void OnUpdate()
+    private void OnCut(PlayCut cut)
     {
-        if (_fading || !(view.gaugeImage.FillAmount > 0f)) return;
-        run.FirstCutMade = true;
-        _fading = true;
+        if (!run.OnCut(removedWhole: !cut.Split)) return;
+        _fade?.Kill();
+        if (run.HintShown)
+        {
+            SceneObject.SetActive(true);
+            _fade = FadeTo(1f);
+        }
+        else
+        {
+            _fade = FadeTo(0f).OnComplete(() => SceneObject.SetActive(false));
+        }
+    }
+
+    /// <summary>Fades every graphic to <paramref name="share"/> of the alpha it was built with.</summary>
+    private Tween FadeTo(float share)
+    {
         var sequence = Tween.Sequence();
-        foreach (var graphic in graphics)
-            sequence.Join(Tween.ToAlpha(() => graphic.Color, c => graphic.Color = c, 0f, FadeSeconds).SetEase(Ease.Linear));
-        sequence.OnComplete(() => SceneObject.SetActive(false)).LinkTo(SceneObject);
+        for (var i = 0; i < graphics.Length; i++)
+        {
+            var graphic = graphics[i];
+            sequence.Join(Tween.ToAlpha(() => graphic.Color, c => graphic.Color = c, _alphas[i] * share, FadeSeconds).SetEase(Ease.Linear));
+        }
+        return sequence.LinkTo(SceneObject);
     }
 }

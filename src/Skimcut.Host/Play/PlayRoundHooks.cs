@@ -12,9 +12,9 @@ namespace Skimcut.Host.Play;
 
 /// <summary>
 /// What the host adds to a round of play, from the round's events only: a cut sound for each cut (after the
-/// cut itself was handled), the trophy sound with the space bar, and, when the round is cleared (the play
-/// screen reloads the scene at the end of that frame), one cleared round counted in the stored stage number,
-/// the full-gauge sound and the next round's banner.
+/// cut itself was handled), the trophy sound with the space bar, and, when the round is cleared, one cleared
+/// round counted in the stored stage number and its celebration: the full-gauge sound, the "Stage N cleared"
+/// banner (the burst from the gauge is <see cref="GaugeBurst"/>'s), held on screen by <see cref="RoundClearPause"/> before the table reloads.
 /// </summary>
 public sealed class PlayRoundHooks : Behaviour
 {
@@ -22,8 +22,10 @@ public sealed class PlayRoundHooks : Behaviour
     {
         if (SceneObject.Host is not { } host) return;
         var events = PlayRoundEvents.Of(host);
+        // Made before the first clear, so every clear is held for its celebration.
+        RoundClearPause.Of(host);
         events.Cut.Subscribe(_ => SeManager.I?.PlaySe(SeName.Cut)).AddTo(this);
-        events.RoundCleared.Subscribe(_ => CountClearedRound()).AddTo(this);
+        events.RoundCleared.Subscribe(Celebrate).AddTo(this);
     }
 
     protected override void OnUpdate()
@@ -31,13 +33,12 @@ public sealed class PlayRoundHooks : Behaviour
         if (PlayInputGate.KeyDown(SceneObject.Host, Key.Space)) SeManager.I?.PlaySe(SeName.Trophy);
     }
 
-    private static void CountClearedRound()
+    private static void Celebrate(int stage)
     {
         var manager = TovGameManager.I;
         if (manager is null) return;
-        var next = manager.CurrentStageNum + 1;
-        manager.CurrentStageNum = next;
+        manager.CurrentStageNum = manager.CurrentStageNum + 1;
         SeManager.I?.PlaySe(SeName.GaugeFull);
-        StageBanner.I?.Show(next);
+        StageBanner.I?.ShowCleared(stage);
     }
 }

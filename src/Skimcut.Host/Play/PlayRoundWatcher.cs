@@ -46,5 +46,5 @@ public sealed class PlayRoundWatcher : Behaviour
     }
 
     private void OnCut(CutNotice cut) =>
-        _events?.OnCut(new PlayCut(cut.Object, cut.PlaneAnchor, cut.Height, cut.Split, view.gaugeImage.FillAmount));
+        _events?.OnCut(new PlayCut(cut.Object, cut.PlaneAnchor, cut.Height, cut.Split, view.gaugeImage.FillAmount, cut.Piece));
 }

@@ -7,8 +7,9 @@ using Skimcut.Game.AppShell.Singleton;
 namespace Skimcut.Host.Play;
 
 /// <summary>
-/// The short "Stage N" banner that opens a round: shown from the frame after <see cref="Show"/> (the first
-/// frame of the reloaded scene), held, then faded out. Kept across loads, and timed in real time by itself
+/// The short banner of the round's edges: "Stage N cleared" over the full gauge, then "Stage N" opening the next
+/// round, each shown from the frame after it is asked for (for the opening one, the first frame of the reloaded
+/// scene), held, then faded out. Kept across loads, and timed in real time by itself
 /// rather than by tweens, since a scene change clears every tween.
 /// </summary>
 public sealed class StageBanner : TovSingletonBehaviour<StageBanner>
@@ -29,9 +30,16 @@ public sealed class StageBanner : TovSingletonBehaviour<StageBanner>
 
     public static string TextFor(int stage) => $"Stage {stage}";
 
-    public void Show(int stage)
+    public static string ClearedTextFor(int stage) => $"Stage {stage} cleared";
+
+    public void Show(int stage) => ShowText(TextFor(stage));
+
+    /// <summary>The celebration's "Stage N cleared", over the full gauge before the next round loads.</summary>
+    public void ShowCleared(int stage) => ShowText(ClearedTextFor(stage));
+
+    private void ShowText(string text)
     {
-        label.Text = TextFor(stage);
+        label.Text = text;
         _pending = true;
     }
 

@@ -25,6 +25,11 @@ public static class GameScenes
     /// <summary>The Showcase's pages, in button order.</summary>
     public static IEnumerable<string> PageNames => ShowcasePages.Names;
 
+    /// <summary>The play groups <c>--group</c> can choose; the first is played by default.</summary>
+    public static IReadOnlyList<string> GroupNames => PlaySceneGroups.Names;
+
+    public static bool IsGroup(string name) => GroupNames.Contains(name);
+
     public static bool IsScene(string name) => Names.Contains(name);
 
     public static bool IsPage(string name) => ShowcasePages.Find(name) is not null;

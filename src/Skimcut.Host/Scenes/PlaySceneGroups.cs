@@ -19,13 +19,19 @@ public static class PlaySceneGroups
     /// <summary>The height of the table's top, where every object stands.</summary>
     public const float TableTop = 0f;
 
+    public const string BakeryName = "Bakery";
+    public const string BlocksName = "Blocks";
+
+    /// <summary>Every group a run can play, the first played unless another is chosen.</summary>
+    public static IReadOnlyList<string> Names { get; } = [BakeryName, BlocksName, PlaySceneScatterGroup.Name];
+
     public sealed record Result(Transform Root, ToggleData<CutObjectGroup> Toggle, CutObjectGroup[] Groups);
 
     public static Result Build(Shapes shapes)
     {
         var root = SceneObject.Create("CutObjectGroupController").Transform;
         // Three rows of three: the back row tall, the front row low, so the camera sees past each row.
-        var bakery = Group(root, "Bakery",
+        var bakery = Group(root, BakeryName,
         [
             Standing(shapes.Cake, shapes.CakeMaterial, "Cake", -0.9f, 0.7f),
             Standing(shapes.RingCake, shapes.CakeMaterial, "RingCake", 0f, 0.7f),
@@ -42,7 +48,7 @@ public static class PlaySceneGroups
         {
             grid.Add(Standing(shapes.BlockLarge, shapes.BlockMaterials[i % 3], "Block", (i % 3 - 1) * 0.75f, (i / 3 - 1) * 0.7f));
         }
-        var blocks = Group(root, "Blocks", [.. grid]);
+        var blocks = Group(root, BlocksName, [.. grid]);
         blocks.SceneObject.SetActive(false);
 
         var toggle = new ToggleData<CutObjectGroup>([bakery, blocks], null);

@@ -43,7 +43,10 @@ internal static class PlayScenePresentation
         follow.normalMaterial = assets.Band;
         follow.atBoundMaterial = assets.BandAtBound;
 
-        BuildHint(run, safeArea, view);
+        SceneObject.Create("SlicePush").AddComponent<SlicePush>().cutterView = view.cutter.View;
+
+        BuildHint(run, safeArea);
+        BuildKeyLegend(run, safeArea);
 
         var trophy = view.trophyController.SceneObject;
         // It hangs in the air under the gauge; a shadow on the floor far behind would only puzzle.
@@ -54,30 +57,79 @@ internal static class PlayScenePresentation
         anchor.canvas = safeArea.Parent!.SceneObject.GetComponent<Canvas>();
         anchor.distance = TrophyDistance;
         anchor.topExtent = TrophyTopAtFullSize;
+        BuildGaugeBurst(camera, anchor.below, anchor.canvas);
         anchor.followers = [.. new[] { view.leftGettingTrophyParticle, view.rightGettingTrophyParticle }.OfType<ParticleSystem>().Select(p => p.Transform)];
     }
 
-    private static void BuildHint(PlayRun run, Transform safeArea, MainView view)
+    private static void BuildGaugeBurst(Camera camera, RectTransform gauge, Canvas? canvas)
     {
+        var obj = SceneObject.Create("GaugeBurst");
+        obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.Duration = 0.4f;
+        particles.BurstCount = 90;
+        particles.StartLifetime = 1.1f;
+        particles.StartSpeed = 3.2f;
+        particles.StartSize = 0.09f;
+        particles.SpreadAngle = 75f;
+        particles.GravityModifier = 0.8f;
+        particles.StartColor = new ColorPair(new Color(1f, 0.82f, 0.15f), new Color(1f, 0.35f, 0.55f));
+        obj.AddComponent<GaugeBurst>().particles = particles;
+        var anchor = obj.AddComponent<ScreenAnchoredObject>();
+        anchor.camera = camera;
+        anchor.below = gauge;
+        anchor.canvas = canvas;
+        anchor.distance = 6f;
+        anchor.topExtent = 0f;
+        anchor.gap = 0f;
+    }
+
+    private static void BuildHint(PlayRun run, Transform safeArea)
+    {
+        // Opaque and large: it is the first thing a newcomer reads, over a bright table.
         var panel = SceneObject.Create("FirstRoundHint", safeArea).AddComponent<Image>();
-        panel.Color = new Color(0.1f, 0.12f, 0.18f, 0.72f);
+        panel.Color = new Color(0.07f, 0.08f, 0.13f, 0.94f);
         panel.RaycastTarget = false;
         var rect = panel.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 96f);
-        rect.SizeDelta = new Vector2(600f, 112f);
+        rect.AnchoredPosition = new Vector2(0f, 84f);
+        rect.SizeDelta = new Vector2(620f, 196f);
 
-        var label = SceneObject.Create("HintText", panel.Transform).AddComponent<TextLabel>();
-        label.Text = FirstRoundHint.Text;
-        label.FontSize = 30f;
-        label.Color = Color.White;
-        label.RaycastTarget = false;
-        label.RectTransform.StretchToParent();
+        var title = HintLine(panel, "HintTitle", FirstRoundHint.Title, 36f, new Color(1f, 0.85f, 0.3f), 134f, 52f);
+        var goal = HintLine(panel, "HintText", FirstRoundHint.Goal, 25f, Color.White, 58f, 76f);
+        var keys = HintLine(panel, "HintKeys", FirstRoundHint.Keys, 21f, new Color(0.72f, 0.8f, 0.95f), 10f, 40f);
 
         var hint = panel.SceneObject.AddComponent<FirstRoundHint>();
-        hint.view = view;
         hint.run = run;
-        hint.graphics = [panel, label];
+        hint.graphics = [panel, title, goal, keys];
+    }
+
+    private static TextLabel HintLine(Image panel, string name, string text, float size, Color color, float bottom, float height)
+    {
+        var label = UiBuilder.Text(panel, name, text, size, color: color);
+        label.RaycastTarget = false;
+        var rect = label.RectTransform;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, bottom);
+        rect.SizeDelta = new Vector2(-16f, height);
+        return label;
+    }
+
+    private static void BuildKeyLegend(PlayRun run, Transform safeArea)
+    {
+        var safe = safeArea.SceneObject.GetComponent<RectTransform>()!;
+        var panel = UiBuilder.Box(safe, "KeyLegend", new Color(0.07f, 0.08f, 0.13f, 0.9f), new Vector2(0f, 1f), new Vector2(14f, -150f), new Vector2(330f, 128f));
+        panel.RaycastTarget = false;
+        panel.RectTransform.Pivot = new Vector2(0f, 1f);
+        var text = UiBuilder.Text(panel, "Text", KeyLegend.Text, 20f, TextAnchor.MiddleLeft, UiBuilder.LightText);
+        text.RaycastTarget = false;
+        text.RectTransform.StretchToParent();
+        text.RectTransform.SizeDelta = new Vector2(-20f, -8f);
+        var legend = SceneObject.Create("KeyLegendToggle", safeArea).AddComponent<KeyLegend>();
+        legend.run = run;
+        legend.panel = panel.SceneObject;
     }
 }

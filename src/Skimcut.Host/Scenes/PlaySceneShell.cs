@@ -27,7 +27,10 @@ internal static class PlaySceneShell
         UiBuilder.Pin(stage.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(300f, 50f));
         var live = stage.SceneObject.AddComponent<LiveText>();
         live.Label = stage;
-        live.Read = () => StageBanner.TextFor(TovGameManager.I?.CurrentStageNum ?? 1);
+        // While a cleared round is celebrated the stored stage has moved on already; the label keeps the cleared one.
+        live.Read = () => StageBanner.TextFor(live.SceneObject.Host is { } host && RoundClearPause.Of(host).IsHolding
+            ? PlayRoundEvents.Of(host).Stage
+            : TovGameManager.I?.CurrentStageNum ?? 1);
 
         PopupLayout.Build(safe.Transform);
         SceneObject.Create("PlayRoundWatcher").AddComponent<PlayRoundWatcher>().view = view;

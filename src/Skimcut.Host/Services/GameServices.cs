@@ -38,10 +38,13 @@ public sealed class GameServices : IDisposable
         _rounds = PlayRoundEvents.Of(host);
         _roundSubscriptions = Disposable.Combine(
             _rounds.RoundStarted.Subscribe(stage => Analytics.SendGameState(stage, GameState.Start)),
-            _rounds.RoundCleared.Subscribe(stage =>
+            _rounds.RoundCleared.Subscribe(stage => Analytics.SendGameState(stage, GameState.Clear)),
+            // The ad follows the celebration, and the next round (with its banner) waits until it is closed.
+            RoundClearPause.Of(host).CelebrationShown.Subscribe(_ =>
             {
-                Analytics.SendGameState(stage, GameState.Clear);
-                if (Options.ShowInterstitials) Ads.ShowFullScreenAd(null, null);
+                if (!Options.ShowInterstitials) return;
+                var wait = RoundClearPause.Of(host).WaitForNextRound();
+                Ads.ShowFullScreenAd(wait.Dispose, wait.Dispose);
             }));
 
         HouseAds.InterstitialEvents.Displayed += _ =>

@@ -10,7 +10,7 @@ namespace Skimcut.Host.Showcase;
 
 /// <summary>
 /// Tab, or the small button in the corner, switches between the play scene and the Showcase through the
-/// scene changer's fade, with the loading gauge shown until the next scene is in and the fade has cleared.
+/// scene changer's fade, with the loading gauge shown until the next scene is in.
 /// Kept across loads, so the key and the button work the same in both scenes; does nothing while the other
 /// scene is not registered with the host.
 /// </summary>
@@ -20,7 +20,6 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
     public LoadingGauge? loadingGauge;
 
     private string? _loading;
-    private float _hideGaugeIn = -1f;
 
     /// <summary>The scene a switch goes to from the active one.</summary>
     public static string OtherScene(string active) => active == ShowcaseScene.Name ? PlayScene.Name : ShowcaseScene.Name;
@@ -38,7 +37,6 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
             return;
         }
         _loading = target;
-        _hideGaugeIn = -1f;
         if (loadingGauge is not null)
         {
             loadingGauge.SceneObject.SetActive(true);
@@ -66,13 +64,9 @@ public sealed class SceneSwitcher : TovSingletonBehaviour<SceneSwitcher>
         if (label is not null) label.Text = OtherScene(active) == ShowcaseScene.Name ? "Showcase" : "Play";
         if (_loading is not null && active == _loading)
         {
-            // In: the bar fills, and goes once the fade-out has had its time.
+            // In: the bar goes before the new scene's first frame is drawn, so it never lies over it.
             _loading = null;
             loadingGauge?.CancelProgress();
-            _hideGaugeIn = SceneChanger.fadeTime + 0.1f;
-        }
-        else if (_hideGaugeIn >= 0f && (_hideGaugeIn -= host.Time.UnscaledDeltaTime) < 0f)
-        {
             loadingGauge?.SceneObject.SetActive(false);
         }
     }

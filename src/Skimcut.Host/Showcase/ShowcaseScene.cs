@@ -5,6 +5,7 @@ using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Scenes;
 using Skimcut.Engine.Ui;
+using Skimcut.Game.AppShell.ScreenFitting;
 using Skimcut.Host.Play;
 using Skimcut.Host.Scenes;
 
@@ -49,11 +50,16 @@ public sealed class ShowcaseScene
 
     private void Build()
     {
-        SceneLighting.CreateMainCamera(new Vector3(0f, 2.2f, -4.2f), new Vector3(18f, 0f, 0f), 52f, new Color(0.13f, 0.15f, 0.21f, 1f));
+        var camera = SceneLighting.CreateMainCamera(new Vector3(0f, 2.2f, -4.2f), new Vector3(18f, 0f, 0f), 52f, new Color(0.13f, 0.15f, 0.21f, 1f));
+        var fit = camera.SceneObject.AddComponent<ShowcaseCameraFit>();
+        fit.camera = camera;
+        fit.designFieldOfView = camera.FieldOfView;
         SceneLighting.CreateDirectionalLight(new Vector3(50f, -30f, 0f));
         AppShellObjects.Build();
 
         var canvas = UiBuilder.Canvas("Canvas").Transform;
+        // In a landscape window the column and panel fit the height, as the play UI does, and the panel widens.
+        canvas.SceneObject.AddComponent<WideScreenResize>();
 
         var bar = UiBuilder.Box(canvas, "TopBar", new Color(0.08f, 0.09f, 0.14f, 0.95f));
         Inset(bar.RectTransform, 0f, 0f, 0f, float.NaN, TopBarHeight);

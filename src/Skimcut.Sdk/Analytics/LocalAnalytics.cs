@@ -7,7 +7,7 @@ namespace Skimcut.Sdk.Analytics;
 /// The analytics SDK on the local machine: every event becomes a JSON line in a daily file of the data folder
 /// (<see cref="AnalyticsEventLog"/>), and the remote configuration is a JSON file of string values, read off
 /// the main thread after <see cref="Initialize"/>. Its arrival raises <see cref="RemoteConfigsUpdated"/> on the
-/// main thread through the host's queue; a missing or malformed file logs one warning and no configuration
+/// main thread through the host's queue; a malformed or unreadable file logs one warning (a missing one, which is optional, one information line) and no configuration
 /// arrives, so every read gives its default.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsSdk, IDisposable
@@ -48,8 +48,8 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IDisposable
         if (_disposed) return;
         _log ??= new AnalyticsEventLog(_settings.EventDirectory, SessionId);
         var path = _settings.RemoteConfigPath;
-        Task.Run(() => (Values: RemoteConfigFile.Read(path, out var problem), Problem: problem))
-            .ContinueWith(read => _mainThread.Post(_ => Arrive(read.Result.Values, read.Result.Problem), null), TaskScheduler.Default);
+        Task.Run(() => (Values: RemoteConfigFile.Read(path, out var problem, out var missing), Problem: problem, Missing: missing))
+            .ContinueWith(read => _mainThread.Post(_ => Arrive(read.Result.Values, read.Result.Problem, read.Result.Missing), null), TaskScheduler.Default);
     }
 
     public void SendCustomEvent(string eventName) => Record(eventName, null);
@@ -76,10 +76,12 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IDisposable
         EventSent?.Invoke(e);
     }
 
-    private void Arrive(IReadOnlyDictionary<string, string>? values, string? problem)
+    private void Arrive(IReadOnlyDictionary<string, string>? values, string? problem, bool missing)
     {
         if (_disposed) return;
-        if (problem is not null)
+        // The file is optional: most runs have none, which is no fault to warn of at every start.
+        if (missing) Log.Info($"Analytics: no remote configuration ({problem}); the defaults stand.");
+        else if (problem is not null)
             Log.Warning(values is null ? $"Analytics: no remote configuration ({problem}); the defaults stand." : $"Analytics: remote configuration: {problem}.");
         if (values is null) return;
         _remote = values;

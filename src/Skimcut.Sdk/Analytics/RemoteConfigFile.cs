@@ -13,13 +13,18 @@ public static class RemoteConfigFile
     public const int MaxBytes = 64 * 1024;
 
     /// <summary>The values, or null with the reason when the file cannot be used.</summary>
-    public static IReadOnlyDictionary<string, string>? Read(string path, out string? problem)
+    public static IReadOnlyDictionary<string, string>? Read(string path, out string? problem) => Read(path, out problem, out _);
+
+    /// <summary>As <see cref="Read(string, out string?)"/>, also telling whether the file is simply not there (it is optional).</summary>
+    public static IReadOnlyDictionary<string, string>? Read(string path, out string? problem, out bool missing)
     {
         problem = null;
+        missing = false;
         try
         {
             // A pipe or device is refused unread, and the bound is counted while reading.
             var bytes = BoundedFile.ReadAllBytes(path, MaxBytes, out var failure);
+            missing = failure?.Problem == FileReadProblem.Missing;
             if (bytes is null) return Fail($"the file '{path}' could not be read: {failure!.Reason}", out problem);
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {

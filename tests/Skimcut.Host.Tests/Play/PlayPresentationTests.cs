@@ -1,3 +1,4 @@
+using R3;
 using System.Numerics;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Input;
@@ -30,31 +31,72 @@ public sealed class PlayPresentationTests
     }
 
     [Fact]
-    public void Hint_ShowsUntilTheFirstCut_FadesOut_AndStaysAwayInLaterRounds_ButNotAfterAReloadWithoutACut()
+    public void Hint_SaysTheGoal_StaysThroughCutsThatOnlySplit_AndFadesAtTheFirstWholeRemoval_ForLaterRoundsToo()
     {
         using var play = new PlayHarness();
+        var cuts = new List<PlayCut>();
+        using var watch = PlayRoundEvents.Of(play.Host).Cut.Subscribe(cuts.Add);
         play.Steps(2);
         var hint = Hint();
         Assert.NotNull(hint);
-        Assert.All(hint.graphics, g => Assert.True(g.Color.A > 0.7f));
-        Assert.Contains("W/S", hint.graphics.OfType<TextLabel>().Single().Text);
+        Assert.All(hint.graphics, g => Assert.True(g.Color.A > 0.9f));
+        var text = string.Join("\n", hint.graphics.OfType<TextLabel>().Select(l => l.Text));
+        foreach (var part in new[] { "Lower the blade", "flies off whole", "fill the gauge", "Down/S", "F1" }) Assert.Contains(part, text);
 
-        // A reload before any cut brings the hint back.
+        // A reload before anything went whole keeps it.
         play.Host.Input.InjectKeyDown(Key.R);
         play.Steps(2);
         Assert.NotNull(Hint());
 
-        play.Host.Input.InjectPointer(new Vector2(320, 10), true);
+        // From the start height the sweep cuts, but only splits: the hint stays.
+        play.Sweep();
+        Assert.NotEmpty(cuts);
+        Assert.All(cuts, c => Assert.True(c.Split));
+        Assert.True(Hint()!.SceneObject.ActiveSelf);
+
         FirstCut(play);
-        hint = Hint()!;
-        play.Seconds(FirstRoundHint.FadeSeconds * 0.5f);
-        Assert.All(hint.graphics, g => Assert.InRange(g.Color.A, 0.05f, 0.7f));
-        play.Seconds(FirstRoundHint.FadeSeconds);
-        Assert.False(hint.SceneObject.ActiveSelf);
+        play.Sweep();
+        Assert.Contains(cuts, c => !c.Split);
+        play.Seconds(FirstRoundHint.FadeSeconds + 0.1f);
+        Assert.Null(Hint());
 
         play.Host.Input.InjectKeyDown(Key.R);
         play.Steps(3);
         Assert.Null(Hint());
+    }
+
+    [Theory]
+    [InlineData("", true, false)]
+    [InlineData("s s s s", true, false)]
+    [InlineData("w", false, false)]
+    [InlineData("w s s", false, false)]
+    [InlineData("w s s s", true, true)]
+    [InlineData("w s w s s", false, false)]
+    [InlineData("w s s s w", false, true)]
+    [InlineData("w s s s w s s s s", false, true)]
+    public void HintRule_ComesBackOnceAfterThreeSplitsWithoutAWholeRemoval(string cuts, bool shown, bool returned)
+    {
+        var run = new PlayRun();
+        foreach (var cut in cuts.Split(' ', StringSplitOptions.RemoveEmptyEntries)) run.OnCut(removedWhole: cut == "w");
+        Assert.Equal((shown, returned), (run.HintShown, run.HintReturned));
+    }
+
+    [Fact]
+    public void F1_TogglesTheKeyLegend_AndItsStateCarriesOverAReload()
+    {
+        using var play = new PlayHarness();
+        play.Steps(2);
+        SceneObject Legend() => play.Host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Canvas").Transform.Find("SafeArea")!.Find("KeyLegend")!.SceneObject;
+        Assert.False(Legend().ActiveSelf);
+        play.Host.Input.InjectKeyDown(Key.F1);
+        play.Steps();
+        Assert.True(Legend().ActiveSelf);
+        play.Host.Input.InjectKeyDown(Key.R);
+        play.Steps(3);
+        Assert.True(Legend().ActiveSelf);
+        play.Host.Input.InjectKeyDown(Key.F1);
+        play.Steps();
+        Assert.False(Legend().ActiveSelf);
     }
 
     [Fact]

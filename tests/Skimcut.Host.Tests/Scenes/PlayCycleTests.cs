@@ -120,7 +120,8 @@ public sealed class PlayCycleTests : IDisposable
         }));
         var piece = ActivePieces().Single();
         Assert.Equal(new Vector3(0.8f), piece.Transform.LocalScale);
-        Assert.Equal(new Vector3(0f, 3f / piece.rigidbody.Mass, 0f), piece.rigidbody.Velocity);
+        // The kick straight up, and the host's push along the drag (toward +z here).
+        Assert.Equal(new Vector3(0f, 3f / piece.rigidbody.Mass, Skimcut.Host.Play.SlicePush.SideSpeed), piece.rigidbody.Velocity);
         Assert.Equal("backSide", piece.SceneObject.Name);
         Assert.Equal(2, piece.meshRenderer.MaterialCount);
 

@@ -62,17 +62,39 @@ public sealed class RoundTests
     }
 
     [Fact]
-    public void FullGauge_ReloadsAtTheEndOfTheSameFrame_WithTheBannerFromTheFirstFrameOfTheNextRound()
+    public void FullGauge_IsCelebratedForAtLeastTheHold_WithInputShut_ThenTheNextRoundOpensWithItsBanner()
     {
         using var play = new PlayHarness();
         play.Steps();
         var presenter = play.Presenter;
+        var height = play.Cutter.Model.ResetPosition.Y;
         play.View.gaugeImage.FillAmount = 1f;
-        play.Steps();
+        play.Steps(2);
+        Assert.True(play.Host.Scenes.HasPendingLoad, "the play loop asks for the reload");
+        Assert.True(StageBanner.I!.IsShowing);
+        Assert.Equal("Stage 1 cleared", StageBanner.I.Text);
+        Assert.True(SeManager.LastPlayedSETime.ContainsKey(SeName.GaugeFull));
+
+        // Keys, a restart and more load requests meanwhile change nothing.
+        play.Key(Key.S);
+        play.Key(Key.R);
+        play.Host.Scenes.LoadScene(play.Host.Scenes.ActiveSceneName);
+        Assert.Equal(height, play.Cutter.Model.ResetPosition.Y);
+        var held = 0;
+        while (!presenter.IsDestroyed && held < 120)
+        {
+            play.Steps();
+            held++;
+        }
         Assert.True(presenter.IsDestroyed);
-        Assert.False(StageBanner.I!.IsShowing);
+        Assert.InRange((2 + 6 + held) * PlayHarness.Frame, RoundClearPause.CelebrationSeconds, RoundClearPause.CelebrationSeconds + 0.1f);
+
         play.Steps();
         Assert.True(StageBanner.I.IsShowing);
         Assert.Equal("Stage 2", StageBanner.I.Text);
+        Assert.False(play.Host.Scenes.AreLoadsHeld);
+        var fresh = play.Cutter.Model.ResetPosition.Y;
+        play.Key(Key.S);
+        Assert.NotEqual(fresh, play.Cutter.Model.ResetPosition.Y);
     }
 }

@@ -1,3 +1,4 @@
+using Skimcut.Host.Scenes;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Input;
 using Skimcut.Engine.Physics;
@@ -13,6 +14,9 @@ public sealed class SliceFlightTests : IDisposable
 {
     /// <summary>How far resting contacts may sink in: the solver's slop, and the half of a flat slice.</summary>
     private const float Tolerance = 0.03f;
+
+    /// <summary>The floor's top, under the 0.12 m table board with a 0.1 m gap.</summary>
+    private const float FloorTop = PlaySceneGroups.TableTop - 0.12f - 0.1f + 0.1f;
 
     private readonly LogCapture _log = Log.Capture();
 
@@ -39,7 +43,11 @@ public sealed class SliceFlightTests : IDisposable
         {
             Assert.True(piece.IsActiveAndEnabled);
             var middle = piece.Transform.TransformPoint(piece.Center);
-            Assert.True(middle.Y > -Tolerance, $"a slice sank into the floor, its middle at {middle}");
+            // Off the table's edge a slice may have flown clear onto the floor below it.
+            var table = PlaySceneAssets.TableCentre;
+            var onTable = MathF.Abs(middle.X - table.X) < 1.55f && MathF.Abs(middle.Z - table.Z) < 1.3f;
+            var ground = onTable ? PlaySceneGroups.TableTop : FloorTop;
+            Assert.True(middle.Y > ground - Tolerance, $"a slice sank into the {(onTable ? "table" : "floor")}, its middle at {middle}");
             foreach (var other in objects.Concat(pieces).Where(b => b != piece))
             {
                 var depth = BoxOverlap.Depth(piece, other);

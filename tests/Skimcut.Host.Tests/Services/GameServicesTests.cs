@@ -1,3 +1,4 @@
+using Skimcut.Host.Play;
 using System.Numerics;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Input;
@@ -40,7 +41,7 @@ public sealed class GameServicesTests
         // Without its presenter ticking, nothing reloads the scene: the gauge stays full.
         MainPresenter.I!.Enabled = false;
         MainPresenter.I.View.gaugeImage.FillAmount = 1f;
-        run.Seconds(0.5f);
+        run.Seconds(RoundClearPause.CelebrationSeconds + 0.2f);
         Assert.Equal(["DebugClear:0005"], run.EventNames.Where(n => n.StartsWith("DebugClear", StringComparison.Ordinal)));
         Assert.Equal(1, run.EventNames.Count(n => n == "DebugAds:Interstitial"));
     }
@@ -69,6 +70,29 @@ public sealed class GameServicesTests
         Assert.Equal(shown == 1, run.Services.HouseAds.IsFullScreenAdShowing);
         Assert.Equal(shown, run.EventNames.Count(n => n == "DebugAds:Interstitial"));
         Assert.Equal(shown, run.EventNames.Count(n => n == "DebugAds:Interstitial:0012"));
+    }
+
+    [Fact]
+    public void WithAds_TheCelebrationShowsBeforeTheAd_AndTheNextRoundsBannerOnlyAfterItCloses()
+    {
+        using var run = new ServicesHarness(showInterstitials: true, stage: 4);
+        run.Seconds(0.5f);
+        var presenter = MainPresenter.I!;
+        presenter.View.gaugeImage.FillAmount = 1f;
+        run.Seconds(0.3f);
+        Assert.False(run.Services.HouseAds.IsFullScreenAdShowing);
+        Assert.Equal("Stage 4 cleared", StageBanner.I!.Text);
+        run.Seconds(0.4f);
+        Assert.True(run.Services.HouseAds.IsFullScreenAdShowing);
+        run.Seconds(1.1f);
+        Assert.False(presenter.IsDestroyed);
+        Assert.NotEqual("Stage 5", StageBanner.I.Text);
+
+        Assert.True(run.Services.HouseAds.CloseFullScreenAd());
+        run.Seconds(0.1f);
+        Assert.True(presenter.IsDestroyed);
+        Assert.True(StageBanner.I.IsShowing);
+        Assert.Equal("Stage 5", StageBanner.I.Text);
     }
 
     [Fact]

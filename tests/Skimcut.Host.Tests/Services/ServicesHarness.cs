@@ -1,3 +1,4 @@
+using Skimcut.Host.Play;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Rendering;
@@ -65,11 +66,11 @@ internal sealed class ServicesHarness : IDisposable
 
     public void Seconds(float seconds) => Host.StepFrames((int)MathF.Ceiling(seconds / Frame), Frame);
 
-    /// <summary>Fills the gauge as a finished round does; the play state then reloads the scene.</summary>
+    /// <summary>Fills the gauge as a finished round does, and waits out its celebration; the play state then reloads the scene.</summary>
     public void FillGauge()
     {
         MainPresenter.I!.View.gaugeImage.FillAmount = 1f;
-        Seconds(0.1f);
+        Seconds(RoundClearPause.CelebrationSeconds + 0.1f);
     }
 
     public void Dispose()

@@ -128,8 +128,15 @@ public sealed class ShowcasePageTests
         Assert.True(changer.fadeImage.SceneObject.ActiveSelf);
         showcase.Seconds(0.2f);
         Assert.Equal(ShowcaseScene.Name, showcase.ActiveScene);
-        showcase.Seconds(0.2f);
-        Assert.Equal(PlayScene.Name, showcase.ActiveScene);
+        var frames = 0;
+        while (showcase.ActiveScene != PlayScene.Name && frames++ < 30)
+        {
+            Assert.NotNull(showcase.TryFind("LoadingGauge"));
+            showcase.Steps();
+        }
+        // The new scene's first frame is drawn without the bar over it.
+        showcase.Steps();
+        Assert.Null(showcase.TryFind("LoadingGauge"));
         showcase.Seconds(0.6f);
         Assert.Null(showcase.TryFind("LoadingGauge"));
         Assert.False(changer.fadeImage.SceneObject.ActiveSelf);

@@ -48,7 +48,6 @@ public sealed class LocalAnalyticsTests : IDisposable
 
     public static TheoryData<string, string> HostileConfigs => new()
     {
-        { "missing", "could not be read: it does not exist" },
         { "{ \"speed\": ", "not valid JSON" },
         { "[\"speed\"]", "does not hold a JSON object" },
         { "directory", "it is a directory, not a file" },
@@ -81,6 +80,18 @@ public sealed class LocalAnalyticsTests : IDisposable
         Assert.False(analytics.IsRemoteConfigsReady());
         Assert.Equal("1", analytics.GetRemoteConfigsValueAsString("speed", "1"));
         Assert.Single(capture.Warnings, w => w.Contains(reason) && w.Contains("defaults stand"));
+    }
+
+    [Fact]
+    public void RemoteConfiguration_Missing_IsOneInformationLine_NotAWarning_AndTheDefaultsStand()
+    {
+        using var capture = Log.Capture();
+        using var analytics = Analytics(null);
+        analytics.Initialize();
+        StepUntilRead(() => capture.Entries.Any(e => e.Message.Contains("remote configuration")));
+        Assert.Empty(capture.Warnings);
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("it does not exist") && e.Message.Contains("defaults stand"));
+        Assert.False(analytics.IsRemoteConfigsReady());
     }
 
     [Fact]
