@@ -49,7 +49,7 @@ internal static class PlaySceneEffects
         particles.GravityModifier = 0.5f;
         particles.StartColor = new ColorPair(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.2f));
         // Decoration only: its own draws, so the pieces' random rotations stay what they were.
-        particles.RandomSource = new GameRandom((particles.SceneObject.Host?.Random.Seed ?? 0) ^ 0x5EED);
+        particles.RandomSource = new GameRandom((GameHost.Current?.Random.Seed ?? 0) ^ 0x5EED);
         return controller;
     }
 }
