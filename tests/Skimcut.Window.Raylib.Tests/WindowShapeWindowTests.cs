@@ -71,7 +71,7 @@ public sealed class WindowShapeWindowTests(ITestOutputHelper output)
         Assert.Equal(48f * scale, parts["gauge"].Height, 1f);
         Assert.Equal(520f * scale, parts["gauge"].Width, 1f);
         Assert.Equal(52f * scale, parts["corner button"].Height, 1f);
-        Assert.Equal(196f * scale, parts["hint"].Height, 1f);
+        Assert.Equal(180f * scale, parts["hint"].Height, 1f);
         Assert.Equal(140f * scale, parts["banner"].Height, 1f);
         foreach (var (name, rect) in parts)
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"the {name} {rect} leaves the {width}x{height} window");

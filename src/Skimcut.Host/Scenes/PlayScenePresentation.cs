@@ -93,12 +93,13 @@ internal static class PlayScenePresentation
         var rect = panel.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, 84f);
-        rect.SizeDelta = new Vector2(620f, 196f);
+        // Low enough to leave the blade's rest position in view, just above the corner button.
+        rect.AnchoredPosition = new Vector2(0f, 70f);
+        rect.SizeDelta = new Vector2(620f, 180f);
 
-        var title = HintLine(panel, "HintTitle", FirstRoundHint.Title, 36f, new Color(1f, 0.85f, 0.3f), 134f, 52f);
-        var goal = HintLine(panel, "HintText", FirstRoundHint.Goal, 25f, Color.White, 58f, 76f);
-        var keys = HintLine(panel, "HintKeys", FirstRoundHint.Keys, 21f, new Color(0.72f, 0.8f, 0.95f), 10f, 40f);
+        var title = HintLine(panel, "HintTitle", FirstRoundHint.Title, 36f, new Color(1f, 0.85f, 0.3f), 126f, 52f);
+        var goal = HintLine(panel, "HintText", FirstRoundHint.Goal, 25f, Color.White, 50f, 76f);
+        var keys = HintLine(panel, "HintKeys", FirstRoundHint.Keys, 21f, new Color(0.72f, 0.8f, 0.95f), 8f, 40f);
 
         var hint = panel.SceneObject.AddComponent<FirstRoundHint>();
         hint.run = run;
@@ -121,7 +122,7 @@ internal static class PlayScenePresentation
     private static void BuildKeyLegend(PlayRun run, Transform safeArea)
     {
         var safe = safeArea.SceneObject.GetComponent<RectTransform>()!;
-        var panel = UiBuilder.Box(safe, "KeyLegend", new Color(0.07f, 0.08f, 0.13f, 0.9f), new Vector2(0f, 1f), new Vector2(14f, -150f), new Vector2(330f, 128f));
+        var panel = UiBuilder.Box(safe, "KeyLegend", new Color(0.07f, 0.08f, 0.13f, 0.9f), new Vector2(0f, 1f), new Vector2(14f, -150f), new Vector2(330f, 190f));
         panel.RaycastTarget = false;
         panel.RectTransform.Pivot = new Vector2(0f, 1f);
         var text = UiBuilder.Text(panel, "Text", KeyLegend.Text, 20f, TextAnchor.MiddleLeft, UiBuilder.LightText);
