@@ -71,7 +71,6 @@ public static partial class DisplayCheck
 
     private static bool HasGlx(nint connection)
     {
-        GlLibraries.KeepLoaded();
         try
         {
             return GlxQueryExtension(connection, out _, out _) != 0;

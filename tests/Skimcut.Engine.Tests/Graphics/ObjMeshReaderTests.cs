@@ -173,7 +173,7 @@ public sealed class ObjMeshReaderTests
         switch (kind)
         {
             case "endless device": path = "/dev/zero"; break;
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": FifoFile.Make(path); break;
             case "directory": Directory.CreateDirectory(path); break;
         }
 

@@ -27,7 +27,7 @@ public sealed class BoundedFileTests : IDisposable
         {
             case "inside a missing folder": return _dir.Combine("nowhere", "file.json");
             case "directory": Directory.CreateDirectory(path); break;
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": FifoFile.Make(path); break;
             case "endless device": return "/dev/zero";
             case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "too large": File.WriteAllBytes(path, new byte[1025]); break;

@@ -238,7 +238,7 @@ public sealed class KeyValueStoreTests : IDisposable
                 KeyValueStore.OpenIn(outside.Path).SetInt("n", 5);
                 File.CreateSymbolicLink(StorePath, outside.Combine(KeyValueStore.DefaultFileName));
                 break;
-            case "fifo": SpecialFiles.MakeFifo(StorePath); break;
+            case "fifo": FifoFile.Make(StorePath); break;
             case "directory": Directory.CreateDirectory(Path.Combine(StorePath, "inside")); break;
             case "larger than the bound":
                 using (var big = File.Create(StorePath)) big.SetLength(KeyValueStore.MaxFileBytes + 1);

@@ -36,7 +36,7 @@ public sealed class LineAppenderTests : IDisposable
         {
             case "link": File.CreateSymbolicLink(path, victim); break;
             case "dangling link": File.CreateSymbolicLink(path, _outside.Combine("nothing-yet")); break;
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": FifoFile.Make(path); break;
             case "directory": Directory.CreateDirectory(path); break;
         }
 

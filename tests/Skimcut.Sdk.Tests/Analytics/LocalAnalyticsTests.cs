@@ -66,7 +66,7 @@ public sealed class LocalAnalyticsTests : IDisposable
         {
             case "missing": break;
             case "directory": Directory.CreateDirectory(path); break;
-            case "fifo": Engine.Tests.SpecialFiles.MakeFifo(path); break;
+            case "fifo": Engine.Tests.FifoFile.Make(path); break;
             case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "too large": File.WriteAllText(path, "{\"a\": \"" + new string('x', RemoteConfigFile.MaxBytes) + "\"}"); break;
             default: File.WriteAllText(path, content); break;

@@ -113,7 +113,7 @@ public sealed class SdkKeySettingsTests : IDisposable
         switch (kind)
         {
             case "endless device": path = "/dev/zero"; break;
-            case "fifo": Engine.Tests.SpecialFiles.MakeFifo(path); break;
+            case "fifo": Engine.Tests.FifoFile.Make(path); break;
             case "directory": Directory.CreateDirectory(path); break;
             case "too large": File.WriteAllText(path, "{\"AttributionApiKey\": \"" + AttributionKey + "\"" + new string(' ', SdkKeySettings.MaxFileBytes) + "}"); break;
         }

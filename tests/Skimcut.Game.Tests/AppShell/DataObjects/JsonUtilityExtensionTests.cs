@@ -95,7 +95,7 @@ public sealed class JsonUtilityExtensionTests : IDisposable
     public void Import_FromAPipe_IsRefusedWithItsReason_WithoutBlocking()
     {
         var path = Path.Combine(_folder, "pipe.json");
-        Engine.Tests.SpecialFiles.MakeFifo(path);
+        Engine.Tests.FifoFile.Make(path);
         using var log = Log.Capture();
         // On a thread of its own, so a read that blocked fails the test instead of hanging it.
         Row? row = new();

@@ -161,7 +161,7 @@ public sealed class LocalAttributionTests
         var path = dir.Combine(LocalAttribution.FileName);
         switch (kind)
         {
-            case "fifo": SpecialFiles.MakeFifo(path); break;
+            case "fifo": FifoFile.Make(path); break;
             case "directory": Directory.CreateDirectory(path); break;
             case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "too large": File.WriteAllText(path, "{\"Connects\": 1" + new string(' ', LocalAttribution.MaxFileBytes) + "}"); break;
