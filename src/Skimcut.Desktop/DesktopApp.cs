@@ -1,12 +1,9 @@
-using Skimcut.Desktop.Demo;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Input;
 using Skimcut.Host.Scenes;
-using Skimcut.Host.Services;
-using Skimcut.Physics.Jitter;
 using Skimcut.Window.Raylib;
 using Skimcut.Window.Raylib.Audio;
 
@@ -63,36 +60,9 @@ public static class DesktopApp
             return 2;
         }
         using (backend)
-        using (var host = new GameHost(new GameHostOptions
+        using (var session = GameSession.Start(options, backend, replay, imported, options.Headless ? null : RaylibAudioBackend.Create(), SafeAreaSetting()))
         {
-            Seed = options.Seed,
-            Backend = replay is null ? backend : new ReplayPlayer(replay, backend),
-            Physics = new JitterPhysicsBackend(),
-            Audio = options.Headless ? null : RaylibAudioBackend.Create(),
-            AudioDecoders = RaylibAudioBackend.Decoders,
-            SafeAreaInsets = SafeAreaSetting(),
-        }))
-        {
-            backend.PollInput(host);
-            var scene = StartScene;
-            if (options.Demo)
-            {
-                DemoScene.Register(host.Scenes);
-                scene = DemoScene.Name;
-            }
-            else
-            {
-                GameScenes.RegisterAll(host, new GameScenesOptions
-                {
-                    ImportedModel = imported,
-                    TouchMarker = options.TouchMarker,
-                    PlayGroup = options.PlayGroup,
-                    StartPage = options.Page,
-                });
-                scene = GameScenes.FirstScene(options.Scene, options.Page);
-            }
-            host.Scenes.LoadSceneImmediately(scene);
-            using var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
+            var host = session.Host;
             using var recorder = options.RecordPath is null ? null : new ReplayRecorder(host);
             var frame = 0;
             while (!backend.CloseRequested && (options.Frames is not { } limit || frame < limit))
