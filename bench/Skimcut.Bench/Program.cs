@@ -6,6 +6,7 @@ namespace Skimcut.Bench;
 
 /// <summary>
 /// quick …: the fast command-line measurement (see <see cref="QuickRun"/>);
+/// threshold …: the cut on one thread and shared out, side by side, to place the parallel threshold (see <see cref="ParallelThresholdRun"/>);
 /// obj SHAPE TRIANGLES PATH: writes a generated mesh as Wavefront OBJ;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
@@ -20,6 +21,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "quick") return QuickRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "threshold") return ParallelThresholdRun.Run(args[1..]);
         if (args.Length == 1 && args[0] == "physics")
         {
             Physics.PhysicsQuickRun.Run();

@@ -10,7 +10,7 @@ using Skimcut.Slicing.Tests.Fixtures;
 namespace Skimcut.Bench;
 
 /// <summary>
-/// quick [sphere|cylinder|torus|all|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz | --centre] [--runs R]
+/// quick [sphere|cylinder|torus|all|SHAPE,SHAPE...|FILE.obj] [--tris N[,N...]] [--plane ax ay az nx ny nz | --centre] [--runs R]
 /// [--parallel-from N]:
 /// one line per case: the cut into reused meshes (median, 10th and 90th percentile), the streaming floor
 /// into reused outputs, their ratio, the most bytes a warm cut allocated, the collections during the measured
@@ -30,6 +30,7 @@ internal static class QuickRun
         var normal = -Vector3.UnitY;
         var runs = 31;
         var centre = false;
+        var options = SlicerOptions.Default;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,7 +38,7 @@ internal static class QuickRun
                 case "--tris": sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
                 case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--centre": centre = true; break;
-                case "--parallel-from": MeshCut.ParallelTriangleThreshold = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--parallel-from": options = new SlicerOptions(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--plane":
                     var f = args.Skip(i + 1).Take(6).Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
                     anchor = new Vector3(f[0], f[1], f[2]);
@@ -50,20 +51,20 @@ internal static class QuickRun
         Log.Use(LogSinks.Quiet);
         var lohThreshold = AppContext.GetData("System.GC.LOHThreshold") ?? "default";
         Console.WriteLine($"cores {Environment.ProcessorCount}, plane anchor {(centre ? "bounding-box centre" : anchor)} normal {normal}, " +
-            $"parallel from {MeshCut.ParallelTriangleThreshold} triangles, at least {runs} runs per case; " +
+            $"parallel from {options.ParallelTriangleThreshold} triangles, at least {runs} runs per case; " +
             $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC, latency {System.Runtime.GCSettings.LatencyMode}, " +
             $"large-object limit {lohThreshold}, tiered compilation {(AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered) ? tiered : true)}");
-        Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",24} {"floor ms",9} {"cut/floor",9} " +
-            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms (p10-p90)",24} {"cut/tight",9}");
+        Console.WriteLine($"{"mesh",-17} {"tris",8} {"verts",8} {"runs",6} {"cut ms (p10-p90)",27} {"floor ms",9} {"cut/floor",9} " +
+            $"{"B/warm cut",10} {"GCs 0/1/2",10} {"p90/med",7} {"alloc form ms",13} {"tight ms (p10-p90)",27} {"cut/tight",9}");
         IEnumerable<(string, Mesh)> cases = source.EndsWith(".obj", StringComparison.OrdinalIgnoreCase)
             ? [(Path.GetFileName(source), ObjMeshReader.Load(source, out var error)?.Mesh ?? throw new InvalidDataException($"{source}: {error}"))]
-            : (source == "all" ? BenchMeshes.Shapes : new[] { source })
+            : (source == "all" ? BenchMeshes.Shapes : source.Split(','))
                 .SelectMany(shape => sizes.Select(t => ($"{shape} {t}", BenchMeshes.Make(shape, t))));
-        foreach (var (name, mesh) in cases) Measure(name, mesh, centre ? mesh.Bounds.Center : anchor, normal, runs);
+        foreach (var (name, mesh) in cases) Measure(name, mesh, centre ? mesh.Bounds.Center : anchor, normal, runs, options);
         return 0;
     }
 
-    private static void Measure(string name, Mesh mesh, Vector3 anchor, Vector3 normal, int minRuns)
+    private static void Measure(string name, Mesh mesh, Vector3 anchor, Vector3 normal, int minRuns, SlicerOptions options)
     {
         var transform = SceneObject.CreateTemplate("bench").Transform;
         var localNormal = Vector3.Normalize(normal);
@@ -81,7 +82,7 @@ internal static class QuickRun
         var pairs = 0;
         for (; pairs < 30 || warmUp.ElapsedMilliseconds < 1000; pairs++)
         {
-            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
+            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back, options);
             floor.Run(mesh, anchor, localNormal, outputs);
             floor.RunTight(mesh, anchor, localNormal, outputs);
         }
@@ -100,7 +101,7 @@ internal static class QuickRun
             else tightMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back);
+            (front, back) = MeshCut.CutMesh(mesh, transform, anchor, normal, true, true, front, back, options);
             cut[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
             if ((r & 1) == 1) floorMs[r] = TimeFloor(floor, mesh, anchor, localNormal, outputs, tight: false);
@@ -125,10 +126,10 @@ internal static class QuickRun
         var p90 = cut[runs - 1 - runs / 10];
         var floorMedian = floorMs[runs / 2];
         var tightMedian = tightMs[runs / 2];
-        var spread = $"{median:F3} ({cut[runs / 10]:F3}-{p90:F3})";
-        var tightSpread = $"{tightMedian:F3} ({tightMs[runs / 10]:F3}-{tightMs[runs - 1 - runs / 10]:F3})";
-        Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,24} {floorMedian,9:F3} " +
-            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3} {tightSpread,24} {median / tightMedian,9:F2}");
+        var spread = $"{median:F4} ({cut[runs / 10]:F4}-{p90:F4})";
+        var tightSpread = $"{tightMedian:F4} ({tightMs[runs / 10]:F4}-{tightMs[runs - 1 - runs / 10]:F4})";
+        Console.WriteLine($"{name,-17} {mesh.GetAllTriangles().Length / 3,8} {mesh.VertexCount,8} {runs,6} {spread,27} {floorMedian,9:F4} " +
+            $"{median / floorMedian,9:F2} {allocated,10} {gcs,10} {p90 / median,7:F2} {plain[plain.Length / 2],13:F3} {tightSpread,27} {median / tightMedian,9:F2}");
     }
 
     private static double TimeFloor(StreamingFloor floor, Mesh mesh, Vector3 anchor, Vector3 normal, StreamingFloor.Outputs outputs, bool tight)

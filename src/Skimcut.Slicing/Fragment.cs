@@ -5,12 +5,12 @@ namespace Skimcut.Slicing;
 /// <summary>
 /// One piece of the cut line with the polygon it cuts off on each side: the piece's two cut vertices plus a
 /// chain of input vertices per side. Pieces that continue each other in one direction merge into one, so a
-/// straight run of the cut becomes a single pair of fans. Pooled.
+/// straight run of the cut becomes a single pair of fans. Lives in <see cref="FragmentList"/>, by position.
 /// </summary>
-internal sealed class Fragment
+internal struct Fragment
 {
-    public NewVertex vertex0 = null!;
-    public NewVertex vertex1 = null!;
+    /// <summary>Start and end cut vertex, by position in <see cref="FragmentList.Vertices"/>.</summary>
+    public int vertex0, vertex1;
     public int KEY_CUTLINE;
     /// <summary>The quantised direction before masking: the key alone lets perpendicular axis directions collide.</summary>
     public int directionX, directionY, directionZ;
@@ -20,72 +20,27 @@ internal sealed class Fragment
     public int firstPoint_b, lastPoint_b;
     public int count_f, count_b;
 
-    public Fragment SetNew(NewVertex _vertex0, NewVertex _vertex1, bool _twoPointsInFrontSide, int _KEY_CUTLINE, int _submesh,
-        FragmentList pools)
-    {
-        vertex0 = _vertex0;
-        vertex1 = _vertex1;
-        KEY_CUTLINE = _KEY_CUTLINE;
-        submesh = _submesh;
-        if (_twoPointsInFrontSide)
-        {
-            firstPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh, vertex0.frontInputIndex);
-            lastPoint_f = pools.MakePoint(vertex1.frontsideindex_of_frontMesh, vertex1.frontInputIndex);
-            pools.Points[firstPoint_f].next = lastPoint_f;
-            count_f = 2;
-            firstPoint_b = lastPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
-            count_b = 1;
-        }
-        else
-        {
-            firstPoint_f = lastPoint_f = pools.MakePoint(vertex0.frontsideindex_of_frontMesh, vertex0.frontInputIndex);
-            count_f = 1;
-            firstPoint_b = pools.MakePoint(vertex0.backsideindex_of_backMash, vertex0.backInputIndex);
-            lastPoint_b = pools.MakePoint(vertex1.backsideindex_of_backMash, vertex1.backInputIndex);
-            pools.Points[firstPoint_b].next = lastPoint_b;
-            count_b = 2;
-        }
-        return this;
-    }
-
-    public bool HasSameDirection(Fragment other) =>
+    public readonly bool HasSameDirection(in Fragment other) =>
         directionX == other.directionX && directionY == other.directionY && directionZ == other.directionZ;
-
-    /// <summary>Absorbs <paramref name="later"/>, whose chains start at the input vertices where this one's end.</summary>
-    public void Absorb(Fragment later)
-    {
-        var points = MeshCut.fragmentList.Points;
-        var frontNext = points[later.firstPoint_f].next;
-        points[lastPoint_f].next = frontNext;
-        if (frontNext >= 0)
-        {
-            lastPoint_f = later.lastPoint_f;
-            count_f += later.count_f - 1;
-        }
-        var backNext = points[later.firstPoint_b].next;
-        points[lastPoint_b].next = backNext;
-        if (backNext >= 0)
-        {
-            lastPoint_b = later.lastPoint_b;
-            count_b += later.count_b - 1;
-        }
-        vertex1 = later.vertex1;
-    }
 
     /// <summary>
     /// Emits both sides' fans: the first half of each chain around the piece's start vertex, the rest around
     /// its end vertex (the split moved where the middle would give a flat triangle), keeping the input winding;
     /// then hands the piece to the cap builder when one is wanted.
     /// </summary>
-    public void AddTriangle()
+    public static void AddTriangle(FragmentList pieces, int at)
     {
-        var (f0, b0) = vertex0.GetIndex();
-        var (f1, b1) = vertex1.GetIndex();
+        var fragment = pieces.FragmentAt(at);
+        var (f0, b0) = pieces.GetIndex(fragment.vertex0);
+        var (f1, b1) = pieces.GetIndex(fragment.vertex1);
+        var start = pieces.Vertices[fragment.vertex0].position;
+        var end = pieces.Vertices[fragment.vertex1].position;
 
-        var points = MeshCut.fragmentList.Points;
-        var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
-        var h = FanSplit(points, firstPoint_f, count_f, vertex0.position, vertex1.position);
-        var prev = points[firstPoint_f];
+        var points = pieces.Points;
+        var front = MeshCut._frontSubmeshIndices.unsafe_array[fragment.submesh];
+        var count_f = fragment.count_f;
+        var h = FanSplit(points, fragment.firstPoint_f, count_f, start, end);
+        var prev = points[fragment.firstPoint_f];
         for (var i = 1; i <= h; i++)
         {
             var cur = points[prev.next];
@@ -100,9 +55,10 @@ internal sealed class Fragment
             prev = cur;
         }
 
-        var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
-        var g = FanSplit(points, firstPoint_b, count_b, vertex0.position, vertex1.position);
-        prev = points[firstPoint_b];
+        var back = MeshCut._backSubmeshIndices.unsafe_array[fragment.submesh];
+        var count_b = fragment.count_b;
+        var g = FanSplit(points, fragment.firstPoint_b, count_b, start, end);
+        prev = points[fragment.firstPoint_b];
         for (var i = 1; i <= g; i++)
         {
             var cur = points[prev.next];
@@ -119,9 +75,10 @@ internal sealed class Fragment
 
         // A piece whose both ends are one vertex on the plane has no length: nothing to cap. One along an edge on
         // the plane waits to see whether the triangle beyond that edge gives it back.
-        if (!MeshCut._makeCutSurface || vertex0.VertexKey == vertex1.VertexKey) return;
-        if (vertex0.onPlane && vertex1.onPlane) MeshCut.onPlaneEdges.Add(vertex0.position, vertex1.position);
-        else MeshCut.roopCollection.Add(vertex0.position, vertex1.position);
+        if (!MeshCut._makeCutSurface || pieces.SameOutput(fragment.vertex0, fragment.vertex1)) return;
+        var vertices = pieces.Vertices;
+        if (vertices[fragment.vertex0].onPlane && vertices[fragment.vertex1].onPlane) MeshCut.onPlaneEdges.Add(start, end);
+        else MeshCut.roopCollection.Add(start, end);
     }
 
     /// <summary>

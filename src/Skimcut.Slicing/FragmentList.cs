@@ -3,124 +3,243 @@ using System.Numerics;
 namespace Skimcut.Slicing;
 
 /// <summary>
-/// The cut-line pieces of one cut, hashed by direction key so that continuing pieces find each other, and
-/// the pools of the slicer's small objects, rewound by every <see cref="Clear"/>.
+/// The cut-line pieces of one cut, hashed by direction key so that continuing pieces find each other, with
+/// the cut vertices and chain nodes they use. Vertices, pieces and nodes are plain values in arrays that
+/// every <see cref="Clear"/> rewinds, linked by position, so a cut writes no references and its set-up does
+/// not depend on how large an earlier cut was.
 /// </summary>
 internal sealed class FragmentList
 {
     public const int listSize = 71;
 
-    private readonly List<Fragment>[] fragmentLists = new List<Fragment>[listSize];
+    // Each bucket holds piece positions in insertion order; merges replace or remove entries in place.
+    private readonly UnsafeList<int>[] fragmentLists = new UnsafeList<int>[listSize];
     // Pieces between two vertices on the plane, which merge with nothing: kept out of the buckets, where the
     // many of a ring on the plane (all of one key when they have no length) would make every insert a long scan.
-    private readonly List<Fragment> loose = new(16);
+    private readonly UnsafeList<int> loose = new(16);
     private readonly UnsafeList<NewVertex> vertexRepository = new(200);
     private readonly UnsafeList<Fragment> fragmentRepository = new(100);
     private readonly UnsafeList<Point> pointRepository = new(400);
+    private readonly BackVertexTable _atBack = new();
 
     /// <summary>The chain nodes made since the last <see cref="Clear"/>, by position; valid until the next <see cref="MakePoint"/>.</summary>
     public Point[] Points => pointRepository.unsafe_array;
 
+    /// <summary>The cut vertices made since the last <see cref="Clear"/>, by position; valid until the next <see cref="MakeVertex"/>.</summary>
+    public NewVertex[] Vertices => vertexRepository.unsafe_array;
+
     public FragmentList()
     {
-        for (var i = 0; i < listSize; i++) fragmentLists[i] = new List<Fragment>(10);
+        for (var i = 0; i < listSize; i++) fragmentLists[i] = new UnsafeList<int>(10);
     }
 
-    /// <summary>Inserts a piece, merging it with a piece of the same direction that shares its start or end edge.</summary>
-    public void Add(Fragment fragment, int KEY_CUTLINE)
+    /// <summary>The cut vertices made since the last <see cref="Clear"/>, one per cut edge.</summary>
+    public int VertexCount => vertexRepository.unsafe_count;
+
+    /// <summary>Rewinds everything; <paramref name="inputVertices"/> is the vertex count of the mesh about to be cut.</summary>
+    public void Clear(int inputVertices)
     {
-        if (fragment.vertex0.onPlane && fragment.vertex1.onPlane)
+        foreach (var bucket in fragmentLists) bucket.unsafe_count = 0;
+        loose.unsafe_count = 0;
+        vertexRepository.unsafe_count = 0;
+        fragmentRepository.unsafe_count = 0;
+        pointRepository.unsafe_count = 0;
+        _atBack.Reset(inputVertices);
+    }
+
+    /// <summary>The cut vertex already made for the edge from input vertex <paramref name="f"/> to <paramref name="b"/>, or −1.</summary>
+    public int FindVertex(int f, int b)
+    {
+        var vertices = vertexRepository.unsafe_array;
+        for (var v = _atBack.First(b); v >= 0; v = vertices[v].nextAtBack)
+            if (vertices[v].frontInputIndex == f) return v;
+        return -1;
+    }
+
+    /// <summary>A new cut vertex for the edge from input vertex <paramref name="frontInput"/> to <paramref name="backInput"/>; returns its position.</summary>
+    public int MakeVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput, bool onPlane)
+    {
+        var at = vertexRepository.unsafe_count;
+        vertexRepository.AddOnlyCount();
+        ref var vertex = ref vertexRepository.unsafe_array[at];
+        vertex.frontsideindex_of_frontMesh = front;
+        vertex.backsideindex_of_backMash = back;
+        vertex.dividingParameter = parameter;
+        vertex.position = vertexPosition;
+        vertex.frontInputIndex = frontInput;
+        vertex.backInputIndex = backInput;
+        vertex.onPlane = onPlane;
+        vertex.frontOut = vertex.backOut = -1;
+        vertex.nextAtBack = _atBack.Link(backInput, at);
+        return at;
+    }
+
+    /// <summary>
+    /// The output indices of the vertex at <paramref name="v"/>, appending it to both results on first use. A
+    /// vertex on the plane is already in the back result; only the front gets a copy of it, one for every
+    /// edge into it.
+    /// </summary>
+    public (int Front, int Back) GetIndex(int v)
+    {
+        ref var vertex = ref vertexRepository.unsafe_array[v];
+        if (vertex.frontOut >= 0) return (vertex.frontOut, vertex.backOut);
+        if (vertex.onPlane)
         {
-            loose.Add(fragment);
+            ref var shared = ref _atBack.OnPlaneFront(vertex.backInputIndex);
+            if (shared < 0)
+                shared = MeshCut.AppendFront(vertex.position, MeshCut._targetNormals[vertex.backInputIndex], MeshCut._targetUVs[vertex.backInputIndex]);
+            (vertex.frontOut, vertex.backOut) = (shared, vertex.backsideindex_of_backMash);
+            return (vertex.frontOut, vertex.backOut);
+        }
+
+        var t = Math.Clamp(vertex.dividingParameter, 0f, 1f);
+        var nf = MeshCut._targetNormals[vertex.frontInputIndex];
+        var nb = MeshCut._targetNormals[vertex.backInputIndex];
+        var uf = MeshCut._targetUVs[vertex.frontInputIndex];
+        var ub = MeshCut._targetUVs[vertex.backInputIndex];
+        var normal = new Vector3(nf.X + (nb.X - nf.X) * t, nf.Y + (nb.Y - nf.Y) * t, nf.Z + (nb.Z - nf.Z) * t);
+        var uv = new Vector2(uf.X + (ub.X - uf.X) * t, uf.Y + (ub.Y - uf.Y) * t);
+        vertex.frontOut = MeshCut.AppendFront(vertex.position, normal, uv);
+        vertex.backOut = MeshCut.AppendBack(vertex.position, normal, uv);
+        return (vertex.frontOut, vertex.backOut);
+    }
+
+    /// <summary>The vertices at <paramref name="a"/> and <paramref name="b"/> are one output vertex.</summary>
+    public bool SameOutput(int a, int b)
+    {
+        if (a == b) return true;
+        var vertices = vertexRepository.unsafe_array;
+        return vertices[a].onPlane && vertices[b].onPlane && vertices[a].backInputIndex == vertices[b].backInputIndex;
+    }
+
+    /// <summary>A new piece from the cut vertex at <paramref name="vertex0"/> to the one at <paramref name="vertex1"/>, inserted or merged.</summary>
+    public void Add(int vertex0, int vertex1, bool twoPointsInFrontSide, int KEY_CUTLINE, int submesh, int dx, int dy, int dz)
+    {
+        var at = fragmentRepository.unsafe_count;
+        fragmentRepository.AddOnlyCount();
+        ref var fragment = ref fragmentRepository.unsafe_array[at];
+        fragment.vertex0 = vertex0;
+        fragment.vertex1 = vertex1;
+        fragment.KEY_CUTLINE = KEY_CUTLINE;
+        fragment.submesh = submesh;
+        (fragment.directionX, fragment.directionY, fragment.directionZ) = (dx, dy, dz);
+        var vertices = vertexRepository.unsafe_array;
+        ref var v0 = ref vertices[vertex0];
+        ref var v1 = ref vertices[vertex1];
+        if (twoPointsInFrontSide)
+        {
+            fragment.firstPoint_f = MakePoint(v0.frontsideindex_of_frontMesh, v0.frontInputIndex);
+            fragment.lastPoint_f = MakePoint(v1.frontsideindex_of_frontMesh, v1.frontInputIndex);
+            pointRepository.unsafe_array[fragment.firstPoint_f].next = fragment.lastPoint_f;
+            fragment.count_f = 2;
+            fragment.firstPoint_b = fragment.lastPoint_b = MakePoint(v0.backsideindex_of_backMash, v0.backInputIndex);
+            fragment.count_b = 1;
+        }
+        else
+        {
+            fragment.firstPoint_f = fragment.lastPoint_f = MakePoint(v0.frontsideindex_of_frontMesh, v0.frontInputIndex);
+            fragment.count_f = 1;
+            fragment.firstPoint_b = MakePoint(v0.backsideindex_of_backMash, v0.backInputIndex);
+            fragment.lastPoint_b = MakePoint(v1.backsideindex_of_backMash, v1.backInputIndex);
+            pointRepository.unsafe_array[fragment.firstPoint_b].next = fragment.lastPoint_b;
+            fragment.count_b = 2;
+        }
+        Insert(at, v0.onPlane, v1.onPlane);
+    }
+
+    /// <summary>Files the piece at <paramref name="at"/>, merging it with a piece of the same direction that shares its start or end edge.</summary>
+    private void Insert(int at, bool startOnPlane, bool endOnPlane)
+    {
+        if (startOnPlane && endOnPlane)
+        {
+            loose.Add(at);
             return;
         }
-        var bucket = fragmentLists[KEY_CUTLINE % listSize];
-        var current = fragment;
-        var merged = false;
-        for (var i = bucket.Count - 1; i >= 0; i--)
+        var fragments = fragmentRepository.unsafe_array;
+        var key = fragments[at].KEY_CUTLINE;
+        var bucket = fragmentLists[key % listSize];
+        var entries = bucket.unsafe_array;
+        var current = at;
+        var currentSlot = -1;
+        for (var i = bucket.unsafe_count - 1; i >= 0; i--)
         {
-            var entry = bucket[i];
+            var entry = entries[i];
+            ref var e = ref fragments[entry];
+            ref var c = ref fragments[current];
             // Read carefully: the key is only the bucket filter; the full direction must match too.
             // Pieces of different sub-meshes never merge: each keeps its triangles in its own sub-mesh.
-            if (entry.KEY_CUTLINE != KEY_CUTLINE || entry.submesh != current.submesh || !entry.HasSameDirection(current)) continue;
-            Fragment earlier, later;
+            if (e.KEY_CUTLINE != key || e.submesh != c.submesh || !e.HasSameDirection(c)) continue;
+            int earlier, later, laterSlot;
             // A vertex on the plane is a corner of the back part whatever the front does: merging across it
             // would leave it out of the front's fans and the cap, and the halves would no longer meet there.
-            if (current.vertex0.KEY_VERTEX == entry.vertex1.KEY_VERTEX && !current.vertex0.onPlane)
+            // One cut edge is one vertex, so ends match by vertex position.
+            if (c.vertex0 == e.vertex1 && !IsOnPlane(c.vertex0))
             {
-                earlier = entry;
-                later = current;
+                (earlier, later, laterSlot) = (entry, current, currentSlot);
             }
-            else if (current.vertex1.KEY_VERTEX == entry.vertex0.KEY_VERTEX && !current.vertex1.onPlane)
+            else if (c.vertex1 == e.vertex0 && !IsOnPlane(c.vertex1))
             {
-                earlier = current;
-                later = entry;
+                (earlier, later, laterSlot) = (current, entry, i);
             }
             else
             {
                 continue;
             }
 
-            earlier.Absorb(later);
-            if (!merged)
+            Absorb(ref fragments[earlier], in fragments[later]);
+            if (currentSlot < 0)
             {
-                bucket[i] = earlier;
+                entries[i] = earlier;
                 current = earlier;
-                merged = true;
+                currentSlot = i;
             }
             else
             {
-                bucket.Remove(later);
+                RemoveAt(bucket, laterSlot);
                 return;
             }
         }
-        if (!merged) bucket.Add(fragment);
+        if (currentSlot < 0) bucket.Add(at);
+    }
+
+    private bool IsOnPlane(int vertex) => vertexRepository.unsafe_array[vertex].onPlane;
+
+    private static void RemoveAt(UnsafeList<int> list, int slot)
+    {
+        var count = --list.unsafe_count;
+        Array.Copy(list.unsafe_array, slot + 1, list.unsafe_array, slot, count - slot);
+    }
+
+    /// <summary>Makes <paramref name="earlier"/> absorb <paramref name="later"/>, whose chains start at the input vertices where its own end.</summary>
+    private void Absorb(ref Fragment earlier, in Fragment later)
+    {
+        var points = pointRepository.unsafe_array;
+        var frontNext = points[later.firstPoint_f].next;
+        points[earlier.lastPoint_f].next = frontNext;
+        if (frontNext >= 0)
+        {
+            earlier.lastPoint_f = later.lastPoint_f;
+            earlier.count_f += later.count_f - 1;
+        }
+        var backNext = points[later.firstPoint_b].next;
+        points[earlier.lastPoint_b].next = backNext;
+        if (backNext >= 0)
+        {
+            earlier.lastPoint_b = later.lastPoint_b;
+            earlier.count_b += later.count_b - 1;
+        }
+        earlier.vertex1 = later.vertex1;
     }
 
     /// <summary>Emits every piece's triangles, bucket by bucket in list order, then the pieces that merge with nothing.</summary>
     public void MakeTriangle()
     {
         foreach (var bucket in fragmentLists)
-            for (var i = 0; i < bucket.Count; i++) bucket[i].AddTriangle();
-        for (var i = 0; i < loose.Count; i++) loose[i].AddTriangle();
+            for (var i = 0; i < bucket.unsafe_count; i++) Fragment.AddTriangle(this, bucket.unsafe_array[i]);
+        for (var i = 0; i < loose.unsafe_count; i++) Fragment.AddTriangle(this, loose.unsafe_array[i]);
     }
 
-    /// <summary>The cut vertices made since the last <see cref="Clear"/>, two per split triangle.</summary>
-    public int VertexCount => vertexRepository.unsafe_count;
-
-    public void Clear()
-    {
-        foreach (var bucket in fragmentLists) bucket.Clear();
-        loose.Clear();
-        vertexRepository.Clear(200);
-        fragmentRepository.Clear(100);
-        pointRepository.Clear(400);
-    }
-
-    public NewVertex MakeVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput)
-    {
-        vertexRepository.AddOnlyCount();
-        var vertex = vertexRepository.Top;
-        if (vertex is null)
-        {
-            vertex = new NewVertex(front, back, parameter, vertexPosition, frontInput, backInput);
-            vertexRepository.Top = vertex;
-            return vertex;
-        }
-        return vertex.SetNew(front, back, parameter, vertexPosition, frontInput, backInput);
-    }
-
-    public Fragment MakeFragment(NewVertex _vertex0, NewVertex _vertex1, bool _twoPointsInFrontSide, int _KEY_CUTLINE, int _submesh)
-    {
-        fragmentRepository.AddOnlyCount();
-        var fragment = fragmentRepository.Top;
-        if (fragment is null)
-        {
-            fragment = new Fragment();
-            fragmentRepository.Top = fragment;
-        }
-        return fragment.SetNew(_vertex0, _vertex1, _twoPointsInFrontSide, _KEY_CUTLINE, _submesh, this);
-    }
+    public ref Fragment FragmentAt(int at) => ref fragmentRepository.unsafe_array[at];
 
     /// <summary>A new chain node, at the end of its chain; returns its position in <see cref="Points"/>.</summary>
     public int MakePoint(int index, int input)

@@ -13,15 +13,6 @@ namespace Skimcut.Slicing;
 /// </summary>
 public static partial class MeshCut
 {
-    /// <summary>
-    /// Meshes with at least this many triangles are cut on several threads (when both results are refilled).
-    /// Measured side by side on the development machine (15 cores, busy with other work), sphere cut through its
-    /// centre, median of two runs each: at 200k triangles the shared cut took 1.07 ms to the single thread's
-    /// 0.87, at 400k 1.93 to 1.81, at 600k 2.42 to 2.73 and at 800k 2.83 to 3.52; the break-even lies between
-    /// 400k and 600k. On a busy machine the shared cut's 90th percentile stays well above the single thread's.
-    /// </summary>
-    internal static int ParallelTriangleThreshold = 500_000;
-
     private const int MaxChunks = 64;
     private const int ChunkTarget = 16_384;
 
@@ -42,12 +33,13 @@ public static partial class MeshCut
     private static readonly Action<int> CountTrianglesChunk = CountTriangles;
     private static readonly Action<int> CopyTrianglesChunk = CopyTriangles;
 
-    private static bool CutsInParallel(Mesh mesh)
+    /// <summary>Whether a cut of <paramref name="mesh"/> shares its passes out: it has at least <paramref name="threshold"/> triangles.</summary>
+    private static bool CutsInParallel(Mesh mesh, int threshold)
     {
         if (SlicerWorkers.Count == 1) return false;
         long triangles = 0;
         for (var s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.GetIndexCount(s) / 3;
-        return triangles >= ParallelTriangleThreshold;
+        return triangles >= threshold;
     }
 
     private static void SplitIntoChunks(int items)

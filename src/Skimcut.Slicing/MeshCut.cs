@@ -60,7 +60,6 @@ public static partial class MeshCut
     internal static readonly UnsafeList<int> _trackedArray_List = new(SIZE);
     internal static int[] _trackedArray = _trackedArray_List.unsafe_array;
     internal static bool _makeCutSurface;
-    internal static readonly CutVertexTable newVertexDic = new();
     internal static readonly FragmentList fragmentList = new();
     internal static readonly RoopFragmentCollection roopCollection = new();
     internal static readonly OnPlaneEdges onPlaneEdges = new();
@@ -105,7 +104,13 @@ public static partial class MeshCut
     /// their arrays may have been written; they stay the caller's to hand in again.
     /// </summary>
     public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
-        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack) =>
+        CutMesh(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack,
+            SlicerOptions.Default);
+
+    /// <summary>The reusing form with <paramref name="options"/> in place of <see cref="SlicerOptions.Default"/>.</summary>
+    public static (Mesh? front, Mesh? back) CutMesh(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack, SlicerOptions options)
     {
         if (planeNormalDirection.LengthSquared() < ZeroNormalTolerance)
         {
@@ -122,7 +127,7 @@ public static partial class MeshCut
         {
             if (SharesData(reuseFront, targetMesh) || reuseFront == reuseBack) reuseFront = null;
             if (SharesData(reuseBack, targetMesh) || reuseFront is not null && SharesData(reuseBack, reuseFront)) reuseBack = null;
-            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack);
+            return Cut(targetMesh, targetTransform, planeAnchorPoint, planeNormalDirection, makeCutSurface, addNewMeshIndices, reuseFront, reuseBack, options);
         }
         finally
         {
@@ -139,7 +144,7 @@ public static partial class MeshCut
     }
 
     private static (Mesh? front, Mesh? back) Cut(Mesh targetMesh, Transform targetTransform, Vector3 planeAnchorPoint,
-        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack)
+        Vector3 planeNormalDirection, bool makeCutSurface, bool addNewMeshIndices, Mesh? reuseFront, Mesh? reuseBack, SlicerOptions options)
     {
         var n = targetMesh.VertexCount;
         _targetMesh = targetMesh;
@@ -150,7 +155,7 @@ public static partial class MeshCut
         _isFront = _isFront_List.Clear(n).unsafe_array;
         roopCollection.Clear();
         onPlaneEdges.Clear();
-        fragmentList.Clear();
+        fragmentList.Clear(n);
         _frontVertices.Clear(SIZE);
         _frontNormals.Clear(SIZE);
         _frontUVs.Clear(SIZE);
@@ -186,7 +191,7 @@ public static partial class MeshCut
             frontDirect = SideArrays.AtLeast(reuseFront, n);
             backDirect = SideArrays.AtLeast(reuseBack, n);
             (_indexTargetFront, _indexTargetBack) = (reuseFront, reuseBack);
-            _cutInParallel = CutsInParallel(targetMesh);
+            _cutInParallel = CutsInParallel(targetMesh, options.ParallelTriangleThreshold);
             if (_cutInParallel) ClassifyAndCopyVerticesInParallel(n, frontDirect.Value, backDirect.Value);
             else ClassifyAndCopyVertices(n, anchor, frontDirect.Value, backDirect.Value);
         }
@@ -217,7 +222,6 @@ public static partial class MeshCut
             }
         }
 
-        newVertexDic.Reset(fragmentList.VertexCount);
         fragmentList.MakeTriangle();
         onPlaneEdges.AddTo(roopCollection);
 
@@ -550,7 +554,7 @@ public static partial class MeshCut
         else { lone = i2; p1 = i0; p2 = i1; loneFront = s2; }
 
         var twoPointsInFrontSide = !loneFront;
-        NewVertex vertex0, vertex1;
+        int vertex0, vertex1;
         if (twoPointsInFrontSide)
         {
             vertex0 = MakeCutVertex(p2, lone);
@@ -562,14 +566,10 @@ public static partial class MeshCut
             vertex1 = MakeCutVertex(lone, p2);
         }
 
-        var d = NormalizeWithin(vertex1.position - vertex0.position, _pieceLengthTolerance);
+        var vertices = fragmentList.Vertices;
+        var d = NormalizeWithin(vertices[vertex1].position - vertices[vertex0].position, _pieceLengthTolerance);
         int dx = (int)(d.X * amp2), dy = (int)(d.Y * amp2), dz = (int)(d.Z * amp2);
-        var key = PackKey(dx, dy, dz);
-        var fragment = fragmentList.MakeFragment(vertex0, vertex1, twoPointsInFrontSide, key, submesh);
-        fragment.directionX = dx;
-        fragment.directionY = dy;
-        fragment.directionZ = dz;
-        fragmentList.Add(fragment, key);
+        fragmentList.Add(vertex0, vertex1, twoPointsInFrontSide, PackKey(dx, dy, dz), submesh, dx, dy, dz);
     }
 
     /// <summary>
@@ -578,17 +578,20 @@ public static partial class MeshCut
     /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within
     /// the tolerance counts as on the plane, so that rounding never leaves a sliver next to it.
     /// </summary>
-    private static NewVertex MakeCutVertex(int f, int b)
+    private static int MakeCutVertex(int f, int b)
     {
+        // The triangle beyond the edge made it already: one vertex per cut edge, computed once.
+        var made = fragmentList.FindVertex(f, b);
+        if (made >= 0) return made;
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
         if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance)
-            return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], 1f, pb, f, b).OnPlane();
+            return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], 1f, pb, f, b, onPlane: true);
         float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
         var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
         var tc = Math.Clamp(t, 0f, 1f);
         var position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
-        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b);
+        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b, onPlane: false);
     }
 }

@@ -463,18 +463,10 @@ public sealed class MeshCutTests
 
     private static ((Mesh Front, Mesh Back)? Parts, List<string> Errors) CutOnThreads(Mesh mesh, Vector3 anchor, Vector3 normal, bool parallel)
     {
-        var threshold = MeshCut.ParallelTriangleThreshold;
-        MeshCut.ParallelTriangleThreshold = parallel ? 200_000 : int.MaxValue;
-        try
-        {
-            using var log = Log.Capture();
-            var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, normal, true, true, new Mesh(), new Mesh());
-            return (front is null || back is null ? null : (front, back), log.Errors.ToList());
-        }
-        finally
-        {
-            MeshCut.ParallelTriangleThreshold = threshold;
-        }
+        using var log = Log.Capture();
+        var options = parallel ? new SlicerOptions(200_000) : SlicerOptions.Serial;
+        var (front, back) = MeshCut.CutMesh(mesh, Identity(), anchor, normal, true, true, new Mesh(), new Mesh(), options);
+        return (front is null || back is null ? null : (front, back), log.Errors.ToList());
     }
 
     private static bool SameBits<T>(T[] a, T[] b) where T : struct =>
