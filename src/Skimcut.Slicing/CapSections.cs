@@ -49,7 +49,7 @@ internal sealed class CapSections
     public ReadOnlySpan<Vector3> RingPoints => _ringPoints.unsafe_array.AsSpan(0, _ringPoints.unsafe_count);
 
     /// <summary>Collects the loops bucket by bucket in list order, with their points projected onto the plane of normal <paramref name="n"/>.</summary>
-    public void Gather(List<RooP>[] buckets, Vector3 n)
+    public void Gather(UnsafeList<RooP>[] buckets, Vector3 n)
     {
         _loops.Clear();
         _points.Clear(256);
@@ -61,8 +61,9 @@ internal sealed class CapSections
         var first = true;
         foreach (var bucket in buckets)
         {
-            foreach (var loop in bucket)
+            for (var l = 0; l < bucket.unsafe_count; l++)
             {
+                var loop = bucket.unsafe_array[l];
                 if (first) _origin = loop.start.rightPosition;
                 first = false;
                 _start.Add(_points.unsafe_count);

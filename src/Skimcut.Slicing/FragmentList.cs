@@ -206,8 +206,9 @@ internal sealed class FragmentList
 
     private static void RemoveAt(UnsafeList<int> list, int slot)
     {
-        var count = --list.unsafe_count;
-        Array.Copy(list.unsafe_array, slot + 1, list.unsafe_array, slot, count - slot);
+        var items = list.unsafe_array;
+        var last = --list.unsafe_count;
+        for (var i = slot; i < last; i++) items[i] = items[i + 1];
     }
 
     /// <summary>Makes <paramref name="earlier"/> absorb <paramref name="later"/>, whose chains start at the input vertices where its own end.</summary>

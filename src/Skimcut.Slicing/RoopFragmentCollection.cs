@@ -16,8 +16,10 @@ internal sealed class RoopFragmentCollection
     public const int listSize = 31;
     private const float NormalizeTolerance = 1e-5f;
 
-    private readonly List<RooP>[] leftLists = new List<RooP>[listSize];
-    private readonly List<RooP>[] rightLists = new List<RooP>[listSize];
+    // Plain arrays with counts: a bucket holds a loop or two, where a list's bookkeeping and block copies cost
+    // more than the scan.
+    private readonly UnsafeList<RooP>[] leftLists = new UnsafeList<RooP>[listSize];
+    private readonly UnsafeList<RooP>[] rightLists = new UnsafeList<RooP>[listSize];
     private readonly UnsafeList<RoopFragment> roopFragments = new(100);
     // Loops are recycled too, so a cut with a cap allocates nothing once the pools have grown.
     private readonly UnsafeList<RooP> roops = new(20);
@@ -34,8 +36,8 @@ internal sealed class RoopFragmentCollection
     {
         for (var i = 0; i < listSize; i++)
         {
-            leftLists[i] = new List<RooP>(5);
-            rightLists[i] = new List<RooP>(5);
+            leftLists[i] = new UnsafeList<RooP>(5);
+            rightLists[i] = new UnsafeList<RooP>(5);
         }
     }
 
@@ -43,8 +45,8 @@ internal sealed class RoopFragmentCollection
     {
         for (var i = 0; i < listSize; i++)
         {
-            leftLists[i].Clear();
-            rightLists[i].Clear();
+            leftLists[i].unsafe_count = 0;
+            rightLists[i].unsafe_count = 0;
         }
         roopFragments.Clear(100);
         roops.Clear(20);
@@ -59,22 +61,23 @@ internal sealed class RoopFragmentCollection
 
         RooP? r = null;
         var ends = rightLists[a];
-        for (var i = 0; i < ends.Count; i++)
+        for (var i = 0; i < ends.unsafe_count; i++)
         {
-            if (!IsJoinable(ends[i].endPos, left)) continue;
-            r = ends[i];
+            var candidate = ends.unsafe_array[i];
+            if (!IsJoinable(candidate.endPos, left)) continue;
+            r = candidate;
             r.end.next = segment;
             r.end = segment;
             r.endPos = right;
-            ends.RemoveAt(i);
+            RemoveAt(ends, i);
             break;
         }
 
         RooP? s = null;
         var starts = leftLists[b];
-        for (var i = 0; i < starts.Count; i++)
+        for (var i = 0; i < starts.unsafe_count; i++)
         {
-            var candidate = starts[i];
+            var candidate = starts.unsafe_array[i];
             if (!IsJoinable(candidate.startPos, right)) continue;
             if (candidate == r)
             {
@@ -86,7 +89,7 @@ internal sealed class RoopFragmentCollection
             segment.next = s.start;
             s.start = segment;
             s.startPos = left;
-            starts.RemoveAt(i);
+            RemoveAt(starts, i);
             break;
         }
 
@@ -97,8 +100,8 @@ internal sealed class RoopFragmentCollection
             r.count += s.count + 1;
             r.center += right + s.center;
             var sEnds = rightLists[PositionKey(s.endPos)];
-            for (var i = 0; i < sEnds.Count; i++)
-                if (sEnds[i] == s) sEnds[i] = r;
+            for (var i = 0; i < sEnds.unsafe_count; i++)
+                if (sEnds.unsafe_array[i] == s) sEnds.unsafe_array[i] = r;
         }
         else if (r is not null)
         {
@@ -249,6 +252,13 @@ internal sealed class RoopFragmentCollection
     // Ends join only when they are the same cut vertex, which the slicer makes bit-identical wherever two
     // pieces share a cut edge (across a seam of duplicated vertices too); an end that is not a number joins nothing.
     private static bool IsJoinable(Vector3 a, Vector3 b) => a == b;
+
+    private static void RemoveAt(UnsafeList<RooP> bucket, int at)
+    {
+        var items = bucket.unsafe_array;
+        var last = --bucket.unsafe_count;
+        for (var i = at; i < last; i++) items[i] = items[i + 1];
+    }
 
     private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
 
