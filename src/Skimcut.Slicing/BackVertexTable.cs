@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Skimcut.Slicing;
 
 /// <summary>
@@ -33,6 +34,7 @@ internal sealed class BackVertexTable
     }
 
     /// <summary>The first cut vertex on an edge into <paramref name="back"/>, or −1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int First(int back)
     {
         ref var entry = ref _entries[back];
@@ -40,6 +42,7 @@ internal sealed class BackVertexTable
     }
 
     /// <summary>Makes <paramref name="vertex"/> the first cut vertex into <paramref name="back"/>; returns the one it goes before (or −1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Link(int back, int vertex)
     {
         ref var entry = ref _entries[back];

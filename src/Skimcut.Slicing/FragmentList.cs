@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Skimcut.Slicing;
@@ -48,6 +49,7 @@ internal sealed class FragmentList
     }
 
     /// <summary>The cut vertex already made for the edge from input vertex <paramref name="f"/> to <paramref name="b"/>, or −1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int FindVertex(int f, int b)
     {
         var vertices = vertexRepository.unsafe_array;
@@ -57,6 +59,7 @@ internal sealed class FragmentList
     }
 
     /// <summary>A new cut vertex for the edge from input vertex <paramref name="frontInput"/> to <paramref name="backInput"/>; returns its position.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int MakeVertex(int front, int back, float parameter, Vector3 vertexPosition, int frontInput, int backInput, bool onPlane)
     {
         var at = vertexRepository.unsafe_count;
@@ -243,6 +246,7 @@ internal sealed class FragmentList
     public ref Fragment FragmentAt(int at) => ref fragmentRepository.unsafe_array[at];
 
     /// <summary>A new chain node, at the end of its chain; returns its position in <see cref="Points"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int MakePoint(int index, int input)
     {
         var at = pointRepository.unsafe_count;

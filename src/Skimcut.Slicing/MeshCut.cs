@@ -276,6 +276,7 @@ public static partial class MeshCut
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Appends a vertex after the front body; returns its index in the front result.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv)
     {
         var index = _frontBodyCount + _frontVertices.unsafe_count;
@@ -285,6 +286,7 @@ public static partial class MeshCut
         return index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int AppendBack(Vector3 position, Vector3 normal, Vector2 uv)
     {
         var index = _backBodyCount + _backVertices.unsafe_count;
@@ -578,6 +580,7 @@ public static partial class MeshCut
     /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within
     /// the tolerance counts as on the plane, so that rounding never leaves a sliver next to it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int MakeCutVertex(int f, int b)
     {
         // The triangle beyond the edge made it already: one vertex per cut edge, computed once.
