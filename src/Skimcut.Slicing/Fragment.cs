@@ -78,7 +78,7 @@ internal struct Fragment
         if (!MeshCut._makeCutSurface || pieces.SameOutput(fragment.vertex0, fragment.vertex1)) return;
         var vertices = pieces.Vertices;
         if (vertices[fragment.vertex0].onPlane && vertices[fragment.vertex1].onPlane) MeshCut.onPlaneEdges.Add(start, end);
-        else MeshCut.roopCollection.Add(start, end);
+        else MeshCut.roopCollection.Add(start, end, vertices[fragment.vertex0].positionKey, vertices[fragment.vertex1].positionKey);
     }
 
     /// <summary>

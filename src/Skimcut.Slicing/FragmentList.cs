@@ -69,6 +69,7 @@ internal sealed class FragmentList
         vertex.backsideindex_of_backMash = back;
         vertex.dividingParameter = parameter;
         vertex.position = vertexPosition;
+        vertex.positionKey = RoopFragmentCollection.PositionKey(vertexPosition);
         vertex.frontInputIndex = frontInput;
         vertex.backInputIndex = backInput;
         vertex.onPlane = onPlane;

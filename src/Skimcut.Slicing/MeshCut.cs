@@ -277,23 +277,30 @@ public static partial class MeshCut
 
     /// <summary>Appends a vertex after the front body; returns its index in the front result.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv)
-    {
-        var index = _frontBodyCount + _frontVertices.unsafe_count;
-        _frontVertices.Add(position);
-        _frontNormals.Add(normal);
-        _frontUVs.Add(uv);
-        return index;
-    }
+    internal static int AppendFront(Vector3 position, Vector3 normal, Vector2 uv) =>
+        _frontBodyCount + Append(_frontVertices, _frontNormals, _frontUVs, position, normal, uv);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int AppendBack(Vector3 position, Vector3 normal, Vector2 uv)
+    internal static int AppendBack(Vector3 position, Vector3 normal, Vector2 uv) =>
+        _backBodyCount + Append(_backVertices, _backNormals, _backUVs, position, normal, uv);
+
+    /// <summary>Appends to one side's three lists, which always hold the same count; returns the slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Append(UnsafeList<Vector3> vertices, UnsafeList<Vector3> normals, UnsafeList<Vector2> uvs, Vector3 position, Vector3 normal, Vector2 uv)
     {
-        var index = _backBodyCount + _backVertices.unsafe_count;
-        _backVertices.Add(position);
-        _backNormals.Add(normal);
-        _backUVs.Add(uv);
-        return index;
+        var at = vertices.unsafe_count;
+        if ((uint)at >= (uint)vertices.unsafe_array.Length || (uint)at >= (uint)normals.unsafe_array.Length || (uint)at >= (uint)uvs.unsafe_array.Length)
+        {
+            vertices.Add(position);
+            normals.Add(normal);
+            uvs.Add(uv);
+            return at;
+        }
+        vertices.unsafe_array[at] = position;
+        normals.unsafe_array[at] = normal;
+        uvs.unsafe_array[at] = uv;
+        vertices.unsafe_count = normals.unsafe_count = uvs.unsafe_count = at + 1;
+        return at;
     }
 
     /// <summary>The meshes are one, or hold one of the same vertex arrays (empty ones are shared by every new mesh and do not count).</summary>

@@ -18,6 +18,8 @@ internal struct NewVertex
     public int backInputIndex;
     /// <summary>The back end lies on the plane: this vertex is that back vertex, shared by every edge into it.</summary>
     public bool onPlane;
+    /// <summary>The cap's bucket for this position (<see cref="RoopFragmentCollection.PositionKey"/>), found once for both pieces that end here.</summary>
+    public int positionKey;
     /// <summary>The next cut vertex on an edge into the same back vertex, or −1.</summary>
     public int nextAtBack;
     /// <summary>This vertex's indices in the two results once emitted; −1 before.</summary>

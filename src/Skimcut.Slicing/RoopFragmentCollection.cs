@@ -53,11 +53,12 @@ internal sealed class RoopFragmentCollection
     }
 
     /// <summary>Records one segment from <paramref name="left"/> to <paramref name="right"/>, joining it to loops it touches.</summary>
-    public void Add(Vector3 left, Vector3 right)
+    public void Add(Vector3 left, Vector3 right) => Add(left, right, PositionKey(left), PositionKey(right));
+
+    /// <summary>As <see cref="Add(Vector3, Vector3)"/>, with the ends' <see cref="PositionKey"/>s known (<paramref name="a"/> of the left, <paramref name="b"/> of the right).</summary>
+    public void Add(Vector3 left, Vector3 right, int a, int b)
     {
         var segment = MakeSegment(right);
-        var a = PositionKey(left);
-        var b = PositionKey(right);
 
         RooP? r = null;
         var ends = rightLists[a];
@@ -260,7 +261,8 @@ internal sealed class RoopFragmentCollection
         for (var i = at; i < last; i++) items[i] = items[i + 1];
     }
 
-    private static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
+    /// <summary>The bucket of a segment end.</summary>
+    public static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
 
     private static void AddTri(UnsafeList<int> list, int a, int b, int c) => list.Add(a, b, c);
 
