@@ -8,10 +8,13 @@ namespace Skimcut.Slicing;
 public readonly record struct SlicerOptions(int ParallelTriangleThreshold)
 {
     /// <summary>
-    /// The development machine's break-even (15 cores, shared with other work; sphere and cylinder cut through
-    /// the centre into reused meshes, serial and shared side by side in one process).
+    /// Where sharing starts to pay on the development machine (15 cores, 8 of them working a pass, the machine
+    /// shared with other work; sphere and cylinder cut through the centre into reused meshes, one thread and
+    /// shared alternating in one process, bench "threshold"). Shared over serial, medians: at 50k triangles
+    /// 1.33–1.63, at 100k 0.85–1.00, at 150k 0.76–0.95, at 200k 0.64–0.71, at 500k 0.44–0.63. Break-even lies
+    /// near 100k; from 150k sharing won in every run.
     /// </summary>
-    public const int MeasuredParallelTriangleThreshold = 500_000;
+    public const int MeasuredParallelTriangleThreshold = 150_000;
 
     /// <summary>The options the game cuts with.</summary>
     public static SlicerOptions Default => new(MeasuredParallelTriangleThreshold);
