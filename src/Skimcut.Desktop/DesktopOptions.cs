@@ -25,7 +25,7 @@ public sealed record DesktopOptions
         $"  pages: {string.Join(", ", GameScenes.PageNames)}";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
-    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
+    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay, take or model cannot be read (or the model of a take has changed), 74 a file could not be written";
 
     /// <summary>Asks for the usage only; nothing is run.</summary>
     public bool Help { get; init; }

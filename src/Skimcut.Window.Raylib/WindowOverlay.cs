@@ -34,7 +34,7 @@ public sealed class WindowOverlay
         }
         if (Note is { } note)
         {
-            var noteSize = Math.Max(12, size * 3 / 4);
+            var noteSize = Math.Max(10, size * 3 / 5);
             var noteWidth = MeasureText(note, noteSize);
             var x = Math.Max(margin, width - margin - noteWidth);
             DrawRectangle(x - 6, y - 4, noteWidth + 12, noteSize + 8, new RlColor(13, 15, 26, 190));
