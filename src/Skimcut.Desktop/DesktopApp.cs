@@ -114,6 +114,7 @@ public static class DesktopApp
                 // A take still recording when the window closes is kept.
                 if (takes.Recording) takes.Stop();
                 if (recorder is not null && !SaveRecording(recorder, options.RecordPath!)) return 74;
+                if (takes.FailedSaves > 0) return 74;
                 // A screenshot that was asked for and not written is a failed run, not a quiet success.
                 if (options.ScreenshotPath is not null && backend is IScreenCapture { FailedScreenshots: > 0 }) return 74;
             }

@@ -18,6 +18,9 @@ public sealed class TakeControl(RaylibBackend? window, string folder) : IDisposa
 
     public bool Recording => _recording is not null;
 
+    /// <summary>Takes that could not be written; the run then ends as one whose file could not be written.</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>Starts recording <paramref name="host"/>, fresh and not yet stepped.</summary>
     public void Start(GameHost host, Take take)
     {
@@ -35,6 +38,7 @@ public sealed class TakeControl(RaylibBackend? window, string folder) : IDisposa
         _recording.Dispose();
         _recording = null;
         if (window is not null) window.Overlay.Recording = false;
+        if (path is null) FailedSaves++;
         Note(path is null ? "Could not write the take" : "Saved take " + Path.GetFileName(path));
         return path;
     }

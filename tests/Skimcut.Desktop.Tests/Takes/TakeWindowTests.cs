@@ -24,15 +24,18 @@ public sealed class TakeWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void F9_RecordsATakeInTheWindow_AndEscapeQuitsItsReplay()
     {
-        var display = WindowTestDisplay.Find(output);
-        if (display is null) return;
+        // Real keys go to the window under the pointer, so this test has a display of its own.
+        if (WindowTestDisplay.Find(output) is null) return;
+        using var own = XvfbDisplay.StartOwn();
+        Assert.True(own is not null, "no display of its own could be started");
+        var display = own.Name;
         using var keys = XTestInput.Open(display);
         Assert.NotNull(keys);
 
         using (var live = App.Start(display, _data, "--verbose"))
         {
             live.WaitFor("Screen size", Patience);
-            // Keys go to the window under the pointer; the window opens in the middle of the screen.
+            // The window opens in the middle of the screen.
             keys.MoveTo(640, 640);
             live.Press(keys, F9, "Recording take ", Patience);
             live.Press(keys, F9, "Saved take ", Patience);
