@@ -68,7 +68,12 @@ public sealed class GameSession : IDisposable
                 scene = GameScenes.FirstScene(options.Scene, options.Page);
             }
             host.Scenes.LoadSceneImmediately(scene);
-            var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
+            var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions
+            {
+                ShowInterstitials = options.Ads,
+                // The services keep their files in the same data folder as the store.
+                Settings = dataDirectory is null ? null : ServiceSettings.Read(name => name == StoreLocation.DataDirectoryVariable ? dataDirectory : Environment.GetEnvironmentVariable(name)),
+            });
             return new GameSession(host, services);
         }
         catch
