@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skimcut.Engine.Diagnostics;
+using Skimcut.Desktop.Cli;
 using Skimcut.Game.DevTools.Capture;
 using Skimcut.Host.Scenes;
 using Skimcut.Host.Showcase;
@@ -19,13 +19,13 @@ public sealed record DesktopOptions
 {
     /// <summary>The usage, with the scenes and Showcase pages as registered.</summary>
     public static string Usage { get; } =
-        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--window WxH] [--help]\n" +
+        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--window WxH] [--help] [--version]\n" +
         $"  scenes: {string.Join(", ", GameScenes.Names)}\n" +
         $"  groups: {string.Join(", ", GameScenes.GroupNames)} (the first is played by default)\n" +
         $"  pages: {string.Join(", ", GameScenes.PageNames)}";
 
     /// <summary>What the exit codes mean, printed with the usage by <c>--help</c>.</summary>
-    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay or model cannot be read, 74 a file could not be written";
+    public const string ExitCodes = "exit codes: 0 done, 2 the window could not be opened, 64 wrong options, 65 the replay, take or model cannot be read (or the model of a take has changed), 74 a file could not be written";
 
     /// <summary>Asks for the usage only; nothing is run.</summary>
     public bool Help { get; init; }
@@ -96,85 +96,13 @@ public sealed record DesktopOptions
     /// <summary>The scenes <c>--scene</c> accepts.</summary>
     public static IReadOnlyList<string> SceneNames => GameScenes.Names;
 
-    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>Parses the arguments of a play run; on a mistake returns null and says what was wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error) => SkimcutCommandLine.ParsePlay(args, out error);
+
+    /// <summary>The options if they go together; else null and the line that says why not.</summary>
+    public static DesktopOptions? CheckCombination(DesktopOptions options, out string? error)
     {
-        var options = new DesktopOptions();
         error = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--frames":
-                    if (!TryInt(args, ++i, out var frames) || frames < 1) return Fail("--frames needs a whole number of 1 or more", out error);
-                    options = options with { Frames = frames };
-                    break;
-                case "--seed":
-                    if (!TryInt(args, ++i, out var seed)) return Fail("--seed needs a whole number", out error);
-                    options = options with { Seed = seed };
-                    break;
-                case "--screenshot":
-                    if (!HasFileName(args, i)) return Fail("--screenshot needs a file name", out error);
-                    options = options with { ScreenshotPath = args[++i] };
-                    break;
-                case "--record":
-                    if (!HasFileName(args, i)) return Fail("--record needs a file name", out error);
-                    options = options with { RecordPath = args[++i] };
-                    break;
-                case "--replay":
-                    if (!HasFileName(args, i)) return Fail("--replay needs a file name", out error);
-                    options = options with { ReplayPath = args[++i] };
-                    break;
-                case "--mesh":
-                    if (!HasFileName(args, i)) return Fail("--mesh needs a file name", out error);
-                    options = options with { MeshPath = args[++i] };
-                    break;
-                case "--demo":
-                    options = options with { Demo = true };
-                    break;
-                case "--touch-marker":
-                    if (i + 1 >= args.Count || !TouchMarkers.TryGetValue(args[i + 1], out var marker))
-                        return Fail("--touch-marker needs one of: hand, green, yellow", out error);
-                    options = options with { TouchMarker = marker };
-                    i++;
-                    break;
-                case "--group":
-                    if (i + 1 >= args.Count || !GameScenes.IsGroup(args[i + 1]))
-                        return Fail($"--group needs one of: {string.Join(", ", GameScenes.GroupNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
-                    options = options with { PlayGroup = args[++i] };
-                    break;
-                case "--window":
-                    if (i + 1 >= args.Count || ParseWindowSize(args[i + 1]) is not { } size)
-                        return Fail($"--window needs a size as WIDTHxHEIGHT, each {MinWindowSide} to {MaxWindowSide} pixels (as 1600x700)" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
-                    options = options with { WindowSize = size };
-                    i++;
-                    break;
-                case "--verbose":
-                    options = options with { Verbose = true };
-                    break;
-                case "--ads":
-                    options = options with { Ads = true };
-                    break;
-                case "--scene":
-                    if (i + 1 >= args.Count || !GameScenes.IsScene(args[i + 1]))
-                        return Fail($"--scene needs one of: {string.Join(", ", SceneNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
-                    options = options with { Scene = args[++i] };
-                    break;
-                case "--page":
-                    if (i + 1 >= args.Count || !GameScenes.IsPage(args[i + 1]))
-                        return Fail($"--page needs one of: {string.Join(", ", GameScenes.PageNames)}" + (i + 1 < args.Count ? $" (not {UntrustedText.Quote(args[i + 1])})" : ""), out error);
-                    options = options with { Page = args[++i] };
-                    break;
-                case "--help" or "-h":
-                    return new DesktopOptions { Help = true };
-                default:
-                    return Fail($"unknown option {UntrustedText.Quote(arg)}", out error);
-            }
-        }
         if (options.Demo && (options.Scene is not null || options.Page is not null)) return Fail("--demo cannot be used with --scene or --page", out error);
         if (options.Page is not null && options.Scene is not null && options.Scene != ShowcaseScene.Name) return Fail("--page opens a Showcase page; it cannot be used with another --scene", out error);
         if (options.RecordPath is not null && options.ReplayPath is not null) return Fail("--record and --replay cannot be used together", out error);
@@ -182,15 +110,6 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null) return Fail("--screenshot needs the window; it cannot be used with --headless", out error);
         if (options.Headless && options.WindowSize is not null) return Fail("--window sizes the window; it cannot be used with --headless", out error);
         return options;
-    }
-
-    private static bool HasFileName(IReadOnlyList<string> args, int index) =>
-        index + 1 < args.Count && !string.IsNullOrWhiteSpace(args[index + 1]) && !args[index + 1].StartsWith("--", StringComparison.Ordinal);
-
-    private static bool TryInt(IReadOnlyList<string> args, int index, out int value)
-    {
-        value = 0;
-        return index < args.Count && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     }
 
     private static DesktopOptions? Fail(string message, out string? error)

@@ -1,8 +1,11 @@
 using Skimcut.Desktop.Demo;
+using Skimcut.Desktop.Takes;
 using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Graphics;
 using Skimcut.Engine.Input;
+using Skimcut.Engine.Persistence;
+using Skimcut.Game.AppShell.Constants;
 using Skimcut.Host.Scenes;
 using Skimcut.Host.Services;
 using Skimcut.Physics.Jitter;
@@ -13,7 +16,8 @@ namespace Skimcut.Desktop;
 /// <summary>
 /// One running game on a backend: the host built from the options, its scenes registered, the first scene
 /// loaded and the services started. A live run, a replay and an export all start the game this way, so they
-/// begin from the same state.
+/// begin from the same state. A replayed session keeps its progress in memory only, starting from the stage
+/// its take recorded: playing a take back never changes the player's saved progress.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -29,7 +33,8 @@ public sealed class GameSession : IDisposable
 
     /// <param name="backend">The window (or headless) backend; a replay stands in front of it.</param>
     /// <param name="audio">Where sound goes; silence when null.</param>
-    public static GameSession Start(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? model, IAudioBackend? audio, ScreenInsets safeArea)
+    /// <param name="dataDirectory">The data folder of the store; null finds it as the game does (SKIMCUT_DATA_DIR, else the user's).</param>
+    public static GameSession Start(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? model, IAudioBackend? audio, ScreenInsets safeArea, string? dataDirectory = null)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -39,6 +44,8 @@ public sealed class GameSession : IDisposable
             Audio = audio,
             AudioDecoders = RaylibAudioBackend.Decoders,
             SafeAreaInsets = safeArea,
+            DataDirectory = dataDirectory,
+            Store = replay is null ? null : ReplayStore(replay, dataDirectory),
         });
         try
         {
@@ -61,7 +68,12 @@ public sealed class GameSession : IDisposable
                 scene = GameScenes.FirstScene(options.Scene, options.Page);
             }
             host.Scenes.LoadSceneImmediately(scene);
-            var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions { ShowInterstitials = options.Ads });
+            var services = options.Demo ? null : GameServices.Start(host, new GameServicesOptions
+            {
+                ShowInterstitials = options.Ads,
+                // The services keep their files in the same data folder as the store.
+                Settings = dataDirectory is null ? null : ServiceSettings.Read(name => name == StoreLocation.DataDirectoryVariable ? dataDirectory : Environment.GetEnvironmentVariable(name)),
+            });
             return new GameSession(host, services);
         }
         catch
@@ -69,6 +81,14 @@ public sealed class GameSession : IDisposable
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>A store in memory, beside where the real one lies, holding the take's stage (a plain recording starts at the first).</summary>
+    private static KeyValueStore ReplayStore(ReplayFile replay, string? dataDirectory)
+    {
+        var store = KeyValueStore.InMemory(Path.Combine(dataDirectory ?? StoreLocation.ResolveDirectory(), KeyValueStore.DefaultFileName));
+        if (Take.FromMetadata(replay.Metadata, out _)?.Stage is { } stage) store.SetInt(GlobalPlayerPrefKey.CurrentStageNum, stage);
+        return store;
     }
 
     public void Dispose()

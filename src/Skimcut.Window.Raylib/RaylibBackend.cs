@@ -101,6 +101,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
 
     public int LiveGpuTextures => _textures.LiveTextures;
 
+    /// <summary>Drawn over every frame, after its screenshots: the recording mark and notes, not the game's picture.</summary>
+    public WindowOverlay Overlay { get; } = new();
+
     public void PollInput(GameHost host)
     {
         _frame++;
@@ -140,6 +143,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         if (first is null) ClearBackground(Color.Black);
         _ui.Draw(_uiItems, width, height, _frame);
         if (_screenshots.Count > 0 || _pngRequests.Count > 0) WriteScreenshots();
+        Overlay.Draw(width, height);
         EndDrawing();
         FramesDrawn++;
         _meshes.Sweep(_frame);

@@ -22,6 +22,7 @@ internal static class RaylibInput
         (KeyboardKey.Tab, EngineKey.Tab),
         (KeyboardKey.F1, EngineKey.F1),
         (KeyboardKey.F3, EngineKey.F3),
+        (KeyboardKey.F9, EngineKey.F9),
         (KeyboardKey.F12, EngineKey.F12),
         (KeyboardKey.LeftShift, EngineKey.LeftShift),
         (KeyboardKey.RightShift, EngineKey.RightShift),

@@ -12,7 +12,6 @@ namespace Skimcut.Window.Raylib.Tests;
 internal static partial class XvfbDisplay
 {
     private static readonly Lazy<string?> Display = new(Start);
-    private static Process? _server;
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -39,6 +38,31 @@ internal static partial class XvfbDisplay
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return AcceptsConnections(existing, () => false) ? existing : null;
+        if (Launch() is not var (display, server)) return null;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(server);
+        return display;
+    }
+
+    /// <summary>
+    /// A display of the caller's own, for a test that sends real keys and pointer moves: on the shared display
+    /// they would reach whichever test's window lies under the pointer. Null when none can be had.
+    /// </summary>
+    public static OwnDisplay? StartOwn() => Launch() is var (display, server) ? new OwnDisplay(display, server) : null;
+
+    /// <summary>A server started for one test, stopped when it is disposed.</summary>
+    public sealed class OwnDisplay(string name, Process server) : IDisposable
+    {
+        public string Name => name;
+
+        public void Dispose()
+        {
+            Stop(server);
+            server.Dispose();
+        }
+    }
+
+    private static (string Display, Process Server)? Launch()
+    {
         Process? server;
         try
         {
@@ -71,9 +95,7 @@ internal static partial class XvfbDisplay
             if (!server.HasExited) server.Kill();
             return null;
         }
-        _server = server;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return display;
+        return (display, server);
     }
 
     /// <summary>Asks the display for a connection until it gives one, the deadline passes or the server is gone.</summary>
@@ -88,15 +110,15 @@ internal static partial class XvfbDisplay
         return true;
     }
 
-    private static void Stop()
+    private static void Stop(Process server)
     {
         try
         {
             // A polite stop lets the server remove its socket and lock file.
-            if (_server is { HasExited: false })
+            if (!server.HasExited)
             {
-                Kill(_server.Id, 15);
-                if (!_server.WaitForExit(2000)) _server.Kill();
+                Kill(server.Id, 15);
+                if (!server.WaitForExit(2000)) server.Kill();
             }
         }
         catch (InvalidOperationException)

@@ -64,6 +64,7 @@ public sealed partial class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         SafeAreaInsets = options.SafeAreaInsets;
         _dataDirectory = options.DataDirectory;
+        _store = options.Store;
         _resourcesRoot = options.ResourcesRoot;
         if (Physics is not null)
         {
@@ -104,7 +105,7 @@ public sealed partial class GameHost : IDisposable
 
     public IPhysicsBackend? Physics { get; }
 
-    /// <summary>The persistent key-value store, opened on first use in the data folder of the options.</summary>
+    /// <summary>The persistent key-value store: the one the options gave, else opened on first use in their data folder.</summary>
     public KeyValueStore Store => _store ??= KeyValueStore.OpenIn(_dataDirectory ?? StoreLocation.ResolveDirectory());
 
     /// <summary>The game's resources, opened on first use; backends register their decoders here.</summary>

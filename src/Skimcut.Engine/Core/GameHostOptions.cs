@@ -1,4 +1,5 @@
 using Skimcut.Engine.Audio;
+using Skimcut.Engine.Persistence;
 using Skimcut.Engine.Physics;
 
 namespace Skimcut.Engine.Core;
@@ -29,6 +30,9 @@ public sealed record GameHostOptions
 
     /// <summary>Folder of the key-value store; null uses SKIMCUT_DATA_DIR or the user's data folder.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The key-value store to use instead of opening the data folder's file (a replay's store in memory).</summary>
+    public KeyValueStore? Store { get; init; }
 
     /// <summary>Root of the resources; null uses the Resources folder next to the program.</summary>
     public string? ResourcesRoot { get; init; }

@@ -16,4 +16,5 @@ public enum Key
     LeftShift,
     RightShift,
     F1,
+    F9,
 }

@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Json;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Persistence;
 
 namespace Skimcut.Engine.Input;
 
 /// <summary>
-/// A recorded session: the random seed, the input events by frame, and the number of frames. The text form
-/// is one record per line:
+/// A recorded session: the random seed, the input events by frame, the number of frames, and what the layers
+/// above need to start the session again (named text values the engine does not read). The text form is one
+/// record per line:
 /// <code>
-/// skimcut-replay 1
+/// skimcut-replay 2
+/// meta scene "Ingame"
 /// seed 7
 /// 12 key Space
 /// 30 pointer 320 400 1
@@ -18,16 +21,29 @@ namespace Skimcut.Engine.Input;
 /// end 600
 /// </code>
 /// Frames count from 0 and never go back; the "end" line closes the file, so a cut-off file is noticed.
+/// A "meta" value is a JSON string, so any text (a path with spaces) fits on its line. A session without
+/// values is written in the first version of the form ("skimcut-replay 1", no "meta" lines), which is read too.
 /// </summary>
 public sealed class ReplayFile
 {
     public const string Header = "skimcut-replay 1";
 
-    public ReplayFile(int seed, IReadOnlyList<ReplayEvent> events, int frameCount)
+    /// <summary>The header of a session that carries named values.</summary>
+    public const string MetadataHeader = "skimcut-replay 2";
+
+    /// <summary>The longest name of a value.</summary>
+    public const int MaxMetadataKeyLength = 64;
+
+    private static readonly IReadOnlyDictionary<string, string> NoMetadata = new Dictionary<string, string>();
+
+    public ReplayFile(int seed, IReadOnlyList<ReplayEvent> events, int frameCount, IReadOnlyDictionary<string, string>? metadata = null)
     {
+        if (metadata?.Keys.FirstOrDefault(k => !IsMetadataKey(k)) is { } bad)
+            throw new ArgumentException($"{UntrustedText.Quote(bad)} cannot name a replay value: use up to {MaxMetadataKeyLength} letters, digits, '-', '_' or '.'", nameof(metadata));
         Seed = seed;
         Events = events;
         FrameCount = frameCount;
+        Metadata = metadata is null || metadata.Count == 0 ? NoMetadata : new SortedDictionary<string, string>(metadata.ToDictionary(), StringComparer.Ordinal);
     }
 
     public int Seed { get; }
@@ -37,10 +53,21 @@ public sealed class ReplayFile
     /// <summary>How many frames the session ran.</summary>
     public int FrameCount { get; }
 
+    /// <summary>Named values for the layers above (the scene, the stage, ...), in name order; empty for a plain recording.</summary>
+    public IReadOnlyDictionary<string, string> Metadata { get; }
+
+    /// <summary>A copy with <paramref name="metadata"/> as its named values.</summary>
+    public ReplayFile WithMetadata(IReadOnlyDictionary<string, string> metadata) => new(Seed, Events, FrameCount, metadata);
+
+    /// <summary>Letters, digits, '-', '_' and '.', 1 to <see cref="MaxMetadataKeyLength"/> of them.</summary>
+    public static bool IsMetadataKey(string? key) =>
+        key is { Length: > 0 and <= MaxMetadataKeyLength } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+
     public string ToText()
     {
         var text = new StringBuilder();
-        text.Append(Header).Append('\n');
+        text.Append(Metadata.Count == 0 ? Header : MetadataHeader).Append('\n');
+        foreach (var (key, value) in Metadata) text.Append("meta ").Append(key).Append(' ').Append(JsonSerializer.Serialize(value)).Append('\n');
         text.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var e in Events)
         {
@@ -80,6 +107,8 @@ public sealed class ReplayFile
         error = null;
         var lines = new LineReader(reader, MaxFileBytes);
         var events = new List<ReplayEvent>();
+        var metadata = new Dictionary<string, string>(StringComparer.Ordinal);
+        var withMetadata = false;
         int? seed = null;
         var lastFrame = 0;
         var number = 0;
@@ -89,10 +118,16 @@ public sealed class ReplayFile
             var line = raw.Trim();
             if (number == 1)
             {
-                if (line != Header) return Fail(number, $"expected \"{Header}\"", out error);
+                if (line != Header && line != MetadataHeader) return Fail(number, $"expected \"{Header}\" or \"{MetadataHeader}\"", out error);
+                withMetadata = line == MetadataHeader;
                 continue;
             }
             if (line.Length == 0) continue;
+            if (seed is null && withMetadata && line.StartsWith("meta ", StringComparison.Ordinal))
+            {
+                if (ReadMetadata(line, metadata) is { } problem) return Fail(number, problem, out error);
+                continue;
+            }
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (seed is null)
             {
@@ -112,7 +147,7 @@ public sealed class ReplayFile
                     if (rest.Trim().Length > 0) return Fail(endLine, "nothing may follow the end line", out error);
                 }
                 if (lines.TooLong) return TooLarge(endLine, out error);
-                return new ReplayFile(seed.Value, events, frames);
+                return new ReplayFile(seed.Value, events, frames, metadata);
             }
             if (!TryInt(parts[0], out var frame) || frame < 0) return Fail(number, "expected a frame number", out error);
             if (frame < lastFrame) return Fail(number, $"frame {frame} comes after frame {lastFrame}", out error);
@@ -136,6 +171,27 @@ public sealed class ReplayFile
         }
         if (lines.TooLong) return TooLarge(number, out error);
         return Fail(number, seed is null ? "the file ends before its seed" : "the file ends without its end line (truncated?)", out error);
+    }
+
+    /// <summary>Adds one "meta NAME \"value\"" line's value; null when it was read, else what is wrong.</summary>
+    private static string? ReadMetadata(string line, Dictionary<string, string> metadata)
+    {
+        var rest = line["meta ".Length..].TrimStart();
+        var space = rest.IndexOf(' ');
+        if (space <= 0) return "expected \"meta NAME \\\"value\\\"\"";
+        var key = rest[..space];
+        if (!IsMetadataKey(key)) return $"{UntrustedText.Quote(key)} cannot name a value";
+        if (metadata.ContainsKey(key)) return $"the value {key} is given twice";
+        try
+        {
+            if (JsonSerializer.Deserialize<string>(rest[(space + 1)..].Trim()) is not { } value) return $"the value {key} is not a quoted text";
+            metadata[key] = value;
+            return null;
+        }
+        catch (JsonException)
+        {
+            return $"the value {key} is not a quoted text";
+        }
     }
 
     /// <summary>Writes the replay (replacing any file there, never through a link); throws what the file system reports.</summary>

@@ -49,11 +49,23 @@ public sealed class KeyValueStore
     private bool _unsaved;
 
     /// <summary>Opens the store in <paramref name="filePath"/>; a missing file is an empty store.</summary>
-    public KeyValueStore(string filePath)
+    public KeyValueStore(string filePath) : this(filePath, inMemory: false)
+    {
+    }
+
+    private KeyValueStore(string filePath, bool inMemory)
     {
         FilePath = Path.GetFullPath(filePath);
-        Load();
+        _writable = !inMemory;
+        if (!inMemory) Load();
     }
+
+    /// <summary>
+    /// A store that starts empty and is never read from or written to a file (a replay must not change the
+    /// player's progress). <paramref name="filePath"/> is where its file would be, so what keeps its own files
+    /// beside the store finds the same folder as in a live run.
+    /// </summary>
+    public static KeyValueStore InMemory(string filePath) => new(filePath, inMemory: true);
 
     /// <summary>Opens the store file of the given data folder.</summary>
     public static KeyValueStore OpenIn(string directory) => new(Path.Combine(directory, DefaultFileName));

@@ -45,6 +45,9 @@ public sealed class ShowcaseScene
     {
         var scene = new ShowcaseScene(host, startPage);
         host.Scenes.Register(Name, _ => scene.Build());
+        // Found through the host, so the desktop can reopen the page shown (a take starts on it).
+        host.Remove<ShowcaseScene>();
+        host.Add(scene);
         return scene;
     }
 

@@ -7,7 +7,13 @@ namespace Skimcut.Engine.Tests.Input;
 public sealed class ReplayFileTests
 {
     [Theory]
-    [InlineData("skimcut-replay 2\nseed 1\nend 3\n", "line 1: expected \"skimcut-replay 1\"")]
+    [InlineData("skimcut-replay 3\nseed 1\nend 3\n", "line 1: expected \"skimcut-replay 1\" or \"skimcut-replay 2\"")]
+    [InlineData("skimcut-replay 1\nmeta scene \"Ingame\"\nseed 1\nend 3\n", "line 2: expected \"seed N\"")]
+    [InlineData("skimcut-replay 2\nmeta scene Ingame\nseed 1\nend 3\n", "line 2: the value scene is not a quoted text")]
+    [InlineData("skimcut-replay 2\nmeta scene \"a\"\nmeta scene \"b\"\nseed 1\nend 3\n", "line 3: the value scene is given twice")]
+    [InlineData("skimcut-replay 2\nmeta sc\u001bene \"a\"\nseed 1\nend 3\n", "line 2: \"sc\\u001bene\" cannot name a value")]
+    [InlineData("skimcut-replay 2\nmeta scene\nseed 1\nend 3\n", "line 2: expected \"meta NAME \\\"value\\\"\"")]
+    [InlineData("skimcut-replay 2\nseed 1\nmeta scene \"a\"\nend 3\n", "line 3: expected a frame number")]
     [InlineData("skimcut-replay 1\nseed x\nend 3\n", "line 2: expected \"seed N\"")]
     [InlineData("skimcut-replay 1\nseed 1\n4 key Q\nend 9\n", "line 3: unknown key \"Q\"")]
     [InlineData("skimcut-replay 1\nseed 1\n4 key R\n2 key R\nend 9\n", "line 4: frame 2 comes after frame 4")]
@@ -66,5 +72,29 @@ public sealed class ReplayFileTests
         var back = ReplayFile.Parse(replay.ToText(), out _)!;
         Assert.Equal(replay.Events, back.Events);
         Assert.Equal((-5, 9), (back.Seed, back.FrameCount));
+        // Without values the first version of the form is written, which older builds read too.
+        Assert.StartsWith(ReplayFile.Header + "\nseed -5\n", replay.ToText());
+    }
+
+    [Fact]
+    public void Text_RoundTripsNamedValues_OfAnyText()
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["mesh"] = "/home/a b/\"quoted\" \\ model\n.obj",
+            ["stage"] = "4",
+            ["page"] = "ウィジェット",
+            ["empty"] = "",
+        };
+        var replay = new ReplayFile(3, [ReplayEvent.KeyDown(2, Key.R)], 5, values);
+        var text = replay.ToText();
+        Assert.StartsWith(ReplayFile.MetadataHeader + "\nmeta empty \"\"\nmeta mesh ", text);
+        // The header, one line per value (the newline in the path escaped), the seed, the event and the end.
+        Assert.Equal(1 + values.Count + 3, text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        var back = ReplayFile.Parse(text, out var error);
+        Assert.True(back is not null, error);
+        Assert.Equal(values.OrderBy(v => v.Key, StringComparer.Ordinal), back.Metadata);
+        Assert.Equal(replay.Events, back.Events);
+        Assert.Throws<ArgumentException>(() => new ReplayFile(3, [], 5, new Dictionary<string, string> { ["two words"] = "x" }));
     }
 }

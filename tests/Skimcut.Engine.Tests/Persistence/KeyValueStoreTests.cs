@@ -38,6 +38,27 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void InMemoryStore_NeitherReadsNorWritesItsFile_AndKeepsItsValues()
+    {
+        KeyValueStore.OpenIn(_dir.Path).SetInt("Ingame", 9);
+        var before = File.ReadAllBytes(StorePath);
+
+        var store = KeyValueStore.InMemory(StorePath);
+        Assert.Equal(1, store.GetInt("Ingame", 1));
+        Assert.True(store.SetInt("Ingame", 4));
+        store.SetString("Name", "x");
+        store.DeleteKey("Name");
+        Assert.False(store.Save());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(4, store.GetInt("Ingame", 1));
+        Assert.Equal(StorePath, store.FilePath);
+
+        using (var host = new GameHost(new GameHostOptions { Store = store })) Assert.Same(store, host.Store);
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void HandEditedFile_WithAByteOrderMark_IsReadAsTheSameStore()
     {
         KeyValueStore.OpenIn(_dir.Path).SetInt("Ingame", 4);
