@@ -101,8 +101,9 @@ public static class DesktopApp
                     }
                     // A take begins with a fresh session, so its replay, which starts one too, meets the same state.
                     var take = TakeOf(session, options, backend, meshHash);
+                    var seed = NextSeed(session);
                     session.Dispose();
-                    session = StartSession(take.ApplyTo(options) with { Seed = NewSeed() }, backend, null, imported, dataDirectory);
+                    session = StartSession(take.ApplyTo(options) with { Seed = seed }, backend, null, imported, dataDirectory);
                     takes.Start(session.Host, take);
                 }
                 if (options.ScreenshotPath is { } finalPath && options.Frames is null)
@@ -151,7 +152,8 @@ public static class DesktopApp
         };
     }
 
-    private static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
+    // Drawn from the ending session's source, so a run started with --seed makes the same takes again.
+    private static int NextSeed(GameSession ending) => ending.Host.Random.Range(1, int.MaxValue);
 
     private static string? TryHash(string path)
     {
