@@ -1,3 +1,4 @@
+using Skimcut.Engine.Audio;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Graphics;
@@ -75,7 +76,8 @@ public static class DesktopApp
         }
         using (backend)
         {
-            var session = StartSession(options, backend, replay, imported, dataDirectory);
+            var audio = new SessionAudio(backend is RaylibBackend);
+            var session = StartSession(options, backend, replay, imported, dataDirectory, audio);
             var takes = new TakeControl(backend as RaylibBackend, Path.Combine(dataDirectory ?? StoreLocation.ResolveDirectory(), TakeFolder.FolderName));
             try
             {
@@ -103,7 +105,7 @@ public static class DesktopApp
                     var take = TakeOf(session, options, backend, meshHash);
                     var seed = NextSeed(session);
                     session.Dispose();
-                    session = StartSession(take.ApplyTo(options) with { Seed = seed }, backend, null, imported, dataDirectory);
+                    session = StartSession(take.ApplyTo(options) with { Seed = seed }, backend, null, imported, dataDirectory, audio);
                     takes.Start(session.Host, take);
                 }
                 if (options.ScreenshotPath is { } finalPath && options.Frames is null)
@@ -128,8 +130,25 @@ public static class DesktopApp
         return 0;
     }
 
-    private static GameSession StartSession(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? imported, string? dataDirectory) =>
-        GameSession.Start(options, backend, replay, imported, backend is RaylibBackend ? RaylibAudioBackend.Create() : null, SafeAreaSetting(), dataDirectory);
+    private static GameSession StartSession(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? imported, string? dataDirectory, SessionAudio audio) =>
+        GameSession.Start(options, backend, replay, imported, audio.Open(), SafeAreaSetting(), dataDirectory);
+
+    /// <summary>
+    /// The sound device for each session of a run (a take starts a new one). Once the device could not be
+    /// opened, later sessions play silently without asking again, so the run warns about it once.
+    /// </summary>
+    private sealed class SessionAudio(bool wanted)
+    {
+        private bool _unavailable = !wanted;
+
+        public IAudioBackend? Open()
+        {
+            if (_unavailable) return null;
+            var audio = RaylibAudioBackend.Create();
+            _unavailable = !audio.IsAudible;
+            return audio;
+        }
+    }
 
     /// <summary>What the session that F9 restarts is made of: the scene and Showcase page shown now, the stored stage, the window's size.</summary>
     private static Take TakeOf(GameSession session, DesktopOptions options, IPlatformBackend backend, string? meshHash)
