@@ -143,7 +143,7 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         if (first is null) ClearBackground(Color.Black);
         _ui.Draw(_uiItems, width, height, _frame);
         if (_screenshots.Count > 0 || _pngRequests.Count > 0) WriteScreenshots();
-        Overlay.Draw(width, height);
+        Overlay.Draw(width, height, _font.Font);
         EndDrawing();
         FramesDrawn++;
         _meshes.Sweep(_frame);
