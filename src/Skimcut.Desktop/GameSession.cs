@@ -29,7 +29,8 @@ public sealed class GameSession : IDisposable
 
     /// <param name="backend">The window (or headless) backend; a replay stands in front of it.</param>
     /// <param name="audio">Where sound goes; silence when null.</param>
-    public static GameSession Start(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? model, IAudioBackend? audio, ScreenInsets safeArea)
+    /// <param name="dataDirectory">The saved progress's folder; null uses the player's own.</param>
+    public static GameSession Start(DesktopOptions options, IPlatformBackend backend, ReplayFile? replay, ImportedModel? model, IAudioBackend? audio, ScreenInsets safeArea, string? dataDirectory = null)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -39,6 +40,7 @@ public sealed class GameSession : IDisposable
             Audio = audio,
             AudioDecoders = RaylibAudioBackend.Decoders,
             SafeAreaInsets = safeArea,
+            DataDirectory = dataDirectory,
         });
         try
         {
