@@ -59,6 +59,11 @@ public static class ExportCommand
             return ToolMissing;
         }
         var size = options.Size ?? take.WindowSize;
+        if (size.Width is < 1 or > DesktopOptions.MaxWindowSide || size.Height is < 1 or > DesktopOptions.MaxWindowSide)
+        {
+            Log.Error($"--size {size.Width}x{size.Height}: each side is 1 to {DesktopOptions.MaxWindowSide} pixels");
+            return Usage;
+        }
         var export = new TakeExport { Take = take, Range = range, Size = size, FrameWritten = context.FrameWritten };
         var progress = context.ShowsProgress ? new ExportProgress(Console.Error, !Console.IsErrorRedirected, range.FrameCount) : null;
         try

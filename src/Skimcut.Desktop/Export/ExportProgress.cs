@@ -15,6 +15,9 @@ public sealed class ExportProgress(TextWriter output, bool inPlace, int total)
     private int _lastTenth;
     private bool _drawn;
 
+    /// <summary>Starts the clock at the first frame, so the rate and the time left leave the start-up out.</summary>
+    public void Begin() => _clock.Restart();
+
     public void Report(int done)
     {
         var elapsedMs = _clock.ElapsedMilliseconds;

@@ -7,8 +7,8 @@ namespace Skimcut.Desktop.Export;
 
 /// <summary>
 /// Pipes raw frames into ffmpeg: an H.264 video (yuv420p) muxed with the sound as AAC, or an animated GIF
-/// with a palette built from the take's own frames. The MP4's video is encoded beside the output first and
-/// joined with the sound once the sound is known, so nothing half-written stands at the output's name.
+/// with a palette built from the take's own frames. Both are encoded beside the output first (the MP4's video
+/// then joined with the sound once the sound is known), so nothing half-written stands at the output's name.
 /// </summary>
 public sealed class FfmpegWriter : IExportWriter
 {
@@ -28,7 +28,7 @@ public sealed class FfmpegWriter : IExportWriter
         _outPath = Path.GetFullPath(outPath);
         _pathVariable = pathVariable;
         _gif = string.Equals(Path.GetExtension(outPath), ".gif", StringComparison.OrdinalIgnoreCase);
-        _videoPath = _gif ? _outPath : PartPath(".video.mp4");
+        _videoPath = PartPath(_gif ? ".gif" : ".video.mp4");
         var folder = Path.GetDirectoryName(_outPath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string[] input = ["-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width}x{height}", "-framerate", framesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0"];
@@ -57,6 +57,7 @@ public sealed class FfmpegWriter : IExportWriter
         EndEncoder();
         if (_gif)
         {
+            File.Move(_videoPath, _outPath, overwrite: true);
             _finished = true;
             return;
         }
@@ -148,7 +149,7 @@ public sealed class FfmpegWriter : IExportWriter
                 // Abandoning the output: nothing more to ask of it.
             }
         }
-        if (!_finished && !_gif) TryDelete(_videoPath);
+        if (!_finished) TryDelete(_videoPath);
         _encoder.Dispose();
     }
 }

@@ -12,7 +12,9 @@ public sealed partial class PngFolderWriter : IExportWriter
     private readonly string _folder;
     private readonly int _width;
     private readonly int _height;
+    private readonly bool _made;
     private int _frames;
+    private bool _finished;
 
     /// <exception cref="IOException">The folder cannot be made (a file stands there, or no permission).</exception>
     public PngFolderWriter(string folder, int width, int height)
@@ -22,6 +24,7 @@ public sealed partial class PngFolderWriter : IExportWriter
         _height = height;
         try
         {
+            _made = !Directory.Exists(folder);
             Directory.CreateDirectory(folder);
             // Frames of an earlier, longer export would read as part of this one.
             foreach (var old in Directory.EnumerateFiles(folder).Where(f => FrameName().IsMatch(Path.GetFileName(f)))) File.Delete(old);
@@ -40,7 +43,11 @@ public sealed partial class PngFolderWriter : IExportWriter
         Write(FrameFile(_frames), PngEncoder.Encode(_width, _height, rgba, bottomRowFirst: false));
     }
 
-    public void Finish(ReadOnlySpan<short> stereo, int frequency) => Write(SoundFile, WavEncoder.Encode(2, frequency, stereo));
+    public void Finish(ReadOnlySpan<short> stereo, int frequency)
+    {
+        Write(SoundFile, WavEncoder.Encode(2, frequency, stereo));
+        _finished = true;
+    }
 
     private void Write(string name, byte[] bytes)
     {
@@ -54,8 +61,18 @@ public sealed partial class PngFolderWriter : IExportWriter
         }
     }
 
+    /// <summary>A folder made for an export that never drew a frame (no GL, say) is taken away again.</summary>
     public void Dispose()
     {
+        if (_finished || !_made || _frames > 0) return;
+        try
+        {
+            if (!Directory.EnumerateFileSystemEntries(_folder).Any()) Directory.Delete(_folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An empty folder left behind is harmless.
+        }
     }
 
     [GeneratedRegex(@"^frame_\d{5,}\.png$")]

@@ -42,6 +42,7 @@ public sealed class TakeExport
             // A fresh store: the player's saved progress neither changes the take nor is changed by it.
             using var session = GameSession.Start(options, backend, replay, Take.Model, mixer, ScreenInsets.None, data);
             var step = 0;
+            progress?.Begin();
             for (; step < Range.End && !stop.IsCancellationRequested; step++)
             {
                 session.Host.Step(Step);

@@ -13,6 +13,7 @@ public sealed class ExportRefusalTests
     [InlineData("take", "a-file", null, ExportCommand.CannotWrite)]
     [InlineData("take", "out", "from 5 to 4", ExportCommand.Usage)]
     [InlineData("take", "out", "fps 24", ExportCommand.Usage)]
+    [InlineData("take", "out.mp4", "size 0x10", ExportCommand.Usage)]
     public void Refused_WithItsCode_AndNothingWritten(string take, string outName, string? condition, int code)
     {
         var folder = ExportRun.Folder($"refused-{code}-{Guid.NewGuid():N}");
@@ -24,6 +25,7 @@ public sealed class ExportRefusalTests
             FromSeconds = condition == "from 5 to 4" ? 5 : null,
             ToSeconds = condition == "from 5 to 4" ? 4 : null,
             FramesPerSecond = condition == "fps 24" ? 24 : 60,
+            Size = condition == "size 0x10" ? (0, 10) : null,
         };
         // An empty search path stands for a machine without ffmpeg.
         var context = new ExportContext { PathVariable = condition == "" ? "" : Environment.GetEnvironmentVariable("PATH") };
