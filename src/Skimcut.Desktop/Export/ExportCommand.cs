@@ -89,9 +89,9 @@ public static class ExportCommand
     }
 
     private static IExportWriter Open(OutputKind kind, string outPath, (int Width, int Height) size, int rate, string? ffmpeg, string? pathVariable) =>
-        kind == OutputKind.PngFolder
+        new QueuedWriter(kind == OutputKind.PngFolder
             ? new PngFolderWriter(outPath, size.Width, size.Height)
-            : new FfmpegWriter(ffmpeg!, outPath, size.Width, size.Height, rate, pathVariable);
+            : new FfmpegWriter(ffmpeg!, outPath, size.Width, size.Height, rate, pathVariable));
 
     public static OutputKind OutputKindOf(string outPath) => Path.GetExtension(outPath).ToLowerInvariant() switch
     {
