@@ -71,7 +71,8 @@ public sealed class OfflineAudioMixer : IAudioBackend
         {
             if (channel.IsPaused || !channel.HasVoices || !(channel.Pitch > 0f) || !(channel.Volume > 0f)) continue;
             foreach (var voice in channel.Voices)
-                AddVoice(mix, voice, channel.Volume * voice.VolumeScale, channel.Pitch, loops: !voice.IsOneShot && channel.Loop);
+                // A voice is never louder than full scale, as on the device.
+                AddVoice(mix, voice, Math.Min(1f, channel.Volume * voice.VolumeScale), channel.Pitch, loops: !voice.IsOneShot && channel.Loop);
         }
         EnsureCapacity((_sampleFrames + count) * OutputChannels);
         var output = _samples.AsSpan(checked((int)(_sampleFrames * OutputChannels)), length);

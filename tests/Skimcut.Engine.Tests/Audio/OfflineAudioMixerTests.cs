@@ -51,12 +51,14 @@ public sealed class OfflineAudioMixerTests
         var quiet = mixer.OpenChannel();
         quiet.Volume = 0.5f;
         quiet.PlayOneShot(Constant(1f, 1000), volumeScale: 0.5f);
+        var capped = mixer.OpenChannel();
+        capped.PlayOneShot(Constant(1f, 100), volumeScale: 3f);
         var stereo = new AudioClip("stereo", 2, 48000, Enumerable.Range(0, 48000 * 2).Select(i => (short)(i % 2 == 0 ? 2000 : -2000)).ToArray());
         var other = mixer.OpenChannel();
         other.PlayOneShot(stereo);
         Run(mixer, 1);
-        Assert.Equal(250 + 2000, mixer.Samples[0]);
-        Assert.Equal(250 - 2000, mixer.Samples[1]);
+        Assert.Equal(250 + 100 + 2000, mixer.Samples[0]);
+        Assert.Equal(250 + 100 - 2000, mixer.Samples[1]);
 
 
         using var clipping = new OfflineAudioMixer();
