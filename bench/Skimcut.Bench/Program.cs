@@ -11,6 +11,7 @@ namespace Skimcut.Bench;
 /// physics: times frames of 200 tumbling pieces (see <see cref="Physics.PhysicsQuickRun"/>);
 /// play: times play-scene frames over a replayed session, and single cuts (see <see cref="PlayFrameRun"/>);
 /// window [ROUNDS]: times whole play-scene frames in the window, with and without shadows (see <see cref="Window.WindowFrameRun"/>);
+/// offscreen [ROUNDS]: times play-scene frames drawn off-screen and read back, as an export draws them (see <see cref="Window.OffscreenFrameRun"/>);
 /// scroller: flings the 100,000-row list end to end (see <see cref="Framework.ScrollerRun"/>);
 /// scrollerjump: jumps the stage list to its End, Middle and Top at 10,000 and 1,000,000 items (see <see cref="Framework.ScrollerJumpRun"/>);
 /// poptexts: 500 pop texts in the window, under a display (see <see cref="Framework.PopTextRun"/>);
@@ -29,6 +30,7 @@ internal static class Program
         }
         if (args.Length == 1 && args[0] == "play") return PlayFrameRun.Run();
         if (args.Length is 1 or 2 && args[0] == "window") return Window.WindowFrameRun.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
+        if (args.Length is 1 or 2 && args[0] == "offscreen") return Window.OffscreenFrameRun.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
         if (args.Length == 1 && args[0] == "scroller") return Framework.ScrollerRun.Run();
         if (args.Length == 1 && args[0] == "scrollerjump") return Framework.ScrollerJumpRun.Run();
         if (args.Length == 1 && args[0] == "poptexts") return Framework.PopTextRun.Run();

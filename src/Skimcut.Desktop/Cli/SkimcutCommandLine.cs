@@ -133,7 +133,7 @@ public sealed class SkimcutCommandLine
         "arguments:\n" +
         string.Concat(_exportCommand.Arguments.Select(a => Line(a.Name, a.Description))) + "\n" +
         "options:\n" + OptionLines(_exportCommand) + "\n" +
-        "exit codes: 0 done, 64 wrong options, 65 the take or its model cannot be read, 74 a file could not be written";
+        "exit codes: 0 done, 2 no window (GL) could be opened, 64 wrong options, 65 the take or its model cannot be read, 69 ffmpeg is missing (MP4, GIF), 74 a file could not be written, 130 stopped by Ctrl+C (the frames done are written)";
 
     private static string OptionLines(Command command) =>
         string.Concat(command.Options.Where(o => !o.Hidden).Select(o => Line(o.HelpName is { } value ? $"{o.Name} {value}" : o.Name, o.Description)));
