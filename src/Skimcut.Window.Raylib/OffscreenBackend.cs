@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skimcut.Engine.Core;
+using Skimcut.Engine.Diagnostics;
 using Skimcut.Engine.Rendering;
 using Skimcut.Engine.Ui;
 using Camera = Skimcut.Engine.Rendering.Camera;
@@ -13,7 +14,7 @@ namespace Skimcut.Window.Raylib;
 /// as fast as they draw), no live input is read, and after each <see cref="Render"/> the frame's pixels are in
 /// <see cref="Pixels"/>, top row first. The same renderers as the window draw the cameras and the UI.
 /// </summary>
-public sealed unsafe class OffscreenBackend : IPlatformBackend
+public sealed unsafe class OffscreenBackend : IPlatformBackend, IScreenCapture
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -34,25 +35,7 @@ public sealed unsafe class OffscreenBackend : IPlatformBackend
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
-        RaylibLog.Install();
-        GlLibraries.KeepLoaded();
-        using (var display = DisplayCheck.Hold(null, out var reason))
-        {
-            if (reason is not null) throw new WindowUnavailableException(reason);
-            SetConfigFlags(ConfigFlags.HiddenWindow);
-            using (RaylibLog.DuringPlatformStart())
-            using (RaylibStorageFolder.Vanishing())
-            {
-                InitWindow(64, 64, "Skimcut export");
-            }
-        }
-        if (!IsWindowReady())
-        {
-            CloseWindow();
-            throw new WindowUnavailableException("the window system did not start (the log above has its reason)");
-        }
-        GlLibraries.KeepDriverLoaded();
-        SetTargetFPS(0);
+        WindowStart.Open(ConfigFlags.HiddenWindow, 64, 64, "Skimcut export");
         _target = LoadRenderTexture(width, height);
         if (_target.Id == 0)
         {
@@ -112,6 +95,14 @@ public sealed unsafe class OffscreenBackend : IPlatformBackend
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
     }
+
+    // A take's F12 is played back like its other keys; the frame it captured is in the export already, so no
+    // file is written into the player's pictures by an export.
+    public void RequestScreenshot(string path) => Log.Info($"Export: the take's screenshot {path} is not written again (the frame is in the export)");
+
+    public void RequestScreenshotPng(Action<byte[]?> onEncoded) => Log.Info("Export: the take's screenshot is not written again (the frame is in the export)");
+
+    public int FailedScreenshots => 0;
 
     /// <summary>Render-texture rows come back bottom first: turned over here, and made opaque as the window is.</summary>
     private void ReadPixels()

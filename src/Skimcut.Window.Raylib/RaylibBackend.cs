@@ -45,26 +45,9 @@ public sealed unsafe class RaylibBackend : IPlatformBackend, ICameraRenderer, IS
         _options = options ?? new RaylibWindowOptions();
         _focus = focus ?? new RaylibWindowFocus();
         _pacer = new FramePacer(clock ?? new SystemFrameClock());
-        RaylibLog.Install();
-        GlLibraries.KeepLoaded();
-        using (var display = DisplayCheck.Hold(null, out var reason))
-        {
-            if (reason is not null) throw new WindowUnavailableException(reason);
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0));
-            using (RaylibLog.DuringPlatformStart())
-            using (RaylibStorageFolder.Vanishing())
-            {
-                InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
-            }
-        }
-        if (!IsWindowReady())
-        {
-            CloseWindow();
-            throw new WindowUnavailableException("the window system did not start (the log above has its reason)");
-        }
-        GlLibraries.KeepDriverLoaded();
+        WindowStart.Open(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (_options.Multisampling ? ConfigFlags.Msaa4xHint : 0),
+            Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         SetExitKey(KeyboardKey.Escape);
-        SetTargetFPS(0); // no wait in EndDrawing: the pacer in PollInput keeps the rate
         _font = new UiFont();
         _scene = new SceneRenderer(_meshes, _textures, _options.Shadows);
         _scene.WorldTexts = new WorldTextPass(_font, _scene.Blending);
