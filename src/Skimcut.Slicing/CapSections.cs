@@ -11,7 +11,9 @@ namespace Skimcut.Slicing;
 /// </summary>
 internal sealed class CapSections
 {
-    private readonly List<RooP> _loops = new(8);
+    // The loops by position in the pool handed to the last Gather.
+    private readonly UnsafeList<int> _loops = new(8);
+    private RooP[] _loopPool = [];
     private readonly UnsafeList<Vector3> _points = new(256);
     private readonly UnsafeList<double> _x = new(256), _y = new(256);
     private readonly UnsafeList<int> _start = new(9);
@@ -30,9 +32,9 @@ internal sealed class CapSections
         public int Parent, Depth, FirstHole, NextHole;
     }
 
-    public int LoopCount => _loops.Count;
+    public int LoopCount => _loops.unsafe_count;
 
-    public RooP Loop(int i) => _loops[i];
+    public ref readonly RooP Loop(int i) => ref _loopPool[_loops.unsafe_array[i]];
 
     /// <summary>The loop's points: every segment's end, in chain order (its start position is not one).</summary>
     public ReadOnlySpan<Vector3> Points(int i) => _points.unsafe_array.AsSpan(_start.unsafe_array[i], _start.unsafe_array[i + 1] - _start.unsafe_array[i]);
@@ -49,9 +51,10 @@ internal sealed class CapSections
     public ReadOnlySpan<Vector3> RingPoints => _ringPoints.unsafe_array.AsSpan(0, _ringPoints.unsafe_count);
 
     /// <summary>Collects the loops bucket by bucket in list order, with their points projected onto the plane of normal <paramref name="n"/>.</summary>
-    public void Gather(UnsafeList<RooP>[] buckets, Vector3 n)
+    public void Gather(UnsafeList<int>[] buckets, RooP[] loops, RoopFragment[] segments, Vector3 n)
     {
-        _loops.Clear();
+        _loops.Clear(8);
+        _loopPool = loops;
         _points.Clear(256);
         _x.Clear(256);
         _y.Clear(256);
@@ -63,8 +66,9 @@ internal sealed class CapSections
         {
             for (var l = 0; l < bucket.unsafe_count; l++)
             {
-                var loop = bucket.unsafe_array[l];
-                if (first) _origin = loop.start.rightPosition;
+                var id = bucket.unsafe_array[l];
+                ref readonly var loop = ref loops[id];
+                if (first) _origin = segments[loop.start].rightPosition;
                 first = false;
                 _start.Add(_points.unsafe_count);
                 var shape = new LoopShape
@@ -72,31 +76,39 @@ internal sealed class CapSections
                     MinX = double.PositiveInfinity, MinY = double.PositiveInfinity,
                     MaxX = double.NegativeInfinity, MaxY = double.NegativeInfinity, Parent = -1, FirstHole = -1, NextHole = -1,
                 };
+                // A loop has at most count points: room for them is made once, and the counts set after.
+                var at = _points.unsafe_count;
+                var room = Math.Max(loop.count, 0);
+                var points = _points.Reserve(room);
+                var xs = _x.Reserve(room);
+                var ys = _y.Reserve(room);
                 var taken = 0;
-                for (var seg = loop.start; seg is not null && taken < loop.count; seg = seg.next, taken++)
+                for (var seg = loop.start; seg >= 0 && taken < loop.count; seg = segments[seg].next, taken++, at++)
                 {
-                    var (x, y) = Project(seg.rightPosition);
-                    _points.Add(seg.rightPosition);
-                    _x.Add(x);
-                    _y.Add(y);
+                    var point = segments[seg].rightPosition;
+                    var (x, y) = Project(point);
+                    points[at] = point;
+                    xs[at] = x;
+                    ys[at] = y;
                     shape.MinX = Math.Min(shape.MinX, x);
                     shape.MaxX = Math.Max(shape.MaxX, x);
                     shape.MinY = Math.Min(shape.MinY, y);
                     shape.MaxY = Math.Max(shape.MaxY, y);
                 }
-                _loops.Add(loop);
+                _points.unsafe_count = _x.unsafe_count = _y.unsafe_count = at;
+                _loops.Add(id);
                 _shapes.Add(shape);
             }
         }
         _start.Add(_points.unsafe_count);
-        for (var i = 0; i < _loops.Count; i++)
+        for (var i = 0; i < _loops.unsafe_count; i++)
         {
             var area = SignedArea(i);
             _shapes.unsafe_array[i].Area = Math.Abs(area);
             // A loop with an end that is not a number has no turn (Math.Sign would throw on it).
             _shapes.unsafe_array[i].Turn = area > 0 ? 1 : area < 0 ? -1 : 0;
         }
-        if (_loops.Count > 1) Nest();
+        if (_loops.unsafe_count > 1) Nest();
     }
 
     /// <summary>
@@ -107,7 +119,7 @@ internal sealed class CapSections
     {
         int from = _start.unsafe_array[i], to = _start.unsafe_array[i + 1];
         if (to - from < 3) return true;
-        var loop = _loops[i];
+        ref readonly var loop = ref Loop(i);
         var (cx, cy) = Project(loop.center / loop.count);
         var x = _x.unsafe_array;
         var y = _y.unsafe_array;
@@ -153,12 +165,12 @@ internal sealed class CapSections
     private void Nest()
     {
         var shapes = _shapes.unsafe_array;
-        for (var i = 0; i < _loops.Count; i++)
+        for (var i = 0; i < _loops.unsafe_count; i++)
         {
             if (_start.unsafe_array[i + 1] == _start.unsafe_array[i]) continue;
             var probe = _start.unsafe_array[i];
             double px = _x.unsafe_array[probe], py = _y.unsafe_array[probe];
-            for (var j = 0; j < _loops.Count; j++)
+            for (var j = 0; j < _loops.unsafe_count; j++)
             {
                 ref var outer = ref shapes[j];
                 if (j == i || outer.Area <= shapes[i].Area) continue;
@@ -167,8 +179,8 @@ internal sealed class CapSections
                 if (Contains(j, px, py)) shapes[i].Parent = j;
             }
         }
-        for (var i = 0; i < _loops.Count; i++) shapes[i].Depth = Depth(i);
-        for (var i = _loops.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _loops.unsafe_count; i++) shapes[i].Depth = Depth(i);
+        for (var i = _loops.unsafe_count - 1; i >= 0; i--)
         {
             if ((shapes[i].Depth & 1) == 0) continue;
             var parent = shapes[i].Parent;

@@ -30,48 +30,55 @@ internal struct Fragment
     /// </summary>
     public static void AddTriangle(FragmentList pieces, int at)
     {
-        var fragment = pieces.FragmentAt(at);
+        ref readonly var fragment = ref pieces.FragmentAt(at);
         var (f0, b0) = pieces.GetIndex(fragment.vertex0);
         var (f1, b1) = pieces.GetIndex(fragment.vertex1);
         var start = pieces.Vertices[fragment.vertex0].position;
         var end = pieces.Vertices[fragment.vertex1].position;
 
+        // A chain of k vertices gives k triangles on its side, so each side reserves its room once.
         var points = pieces.Points;
         var front = MeshCut._frontSubmeshIndices.unsafe_array[fragment.submesh];
         var count_f = fragment.count_f;
         var h = FanSplit(points, fragment.firstPoint_f, count_f, start, end);
+        var output = front.Reserve(3 * count_f);
+        var n = front.unsafe_count;
         var prev = points[fragment.firstPoint_f];
         for (var i = 1; i <= h; i++)
         {
             var cur = points[prev.next];
-            AddTri(front, cur.index, prev.index, f0);
+            n = AddTri(output, n, cur.index, prev.index, f0);
             prev = cur;
         }
-        AddTri(front, prev.index, f0, f1);
+        n = AddTri(output, n, prev.index, f0, f1);
         for (var i = h + 1; i < count_f; i++)
         {
             var cur = points[prev.next];
-            AddTri(front, cur.index, prev.index, f1);
+            n = AddTri(output, n, cur.index, prev.index, f1);
             prev = cur;
         }
+        front.unsafe_count = n;
 
         var back = MeshCut._backSubmeshIndices.unsafe_array[fragment.submesh];
         var count_b = fragment.count_b;
         var g = FanSplit(points, fragment.firstPoint_b, count_b, start, end);
+        output = back.Reserve(3 * count_b);
+        n = back.unsafe_count;
         prev = points[fragment.firstPoint_b];
         for (var i = 1; i <= g; i++)
         {
             var cur = points[prev.next];
-            AddTri(back, cur.index, b0, prev.index);
+            n = AddTri(output, n, cur.index, b0, prev.index);
             prev = cur;
         }
-        AddTri(back, prev.index, b1, b0);
+        n = AddTri(output, n, prev.index, b1, b0);
         for (var i = g + 1; i < count_b; i++)
         {
             var cur = points[prev.next];
-            AddTri(back, cur.index, b1, prev.index);
+            n = AddTri(output, n, cur.index, b1, prev.index);
             prev = cur;
         }
+        back.unsafe_count = n;
 
         // A piece whose both ends are one vertex on the plane has no length: nothing to cap. One along an edge on
         // the plane waits to see whether the triangle beyond that edge gives it back.
@@ -113,10 +120,15 @@ internal struct Fragment
         return cross <= 1e-12f * u.LengthSquared() * w.LengthSquared();
     }
 
-    /// <summary>Appends a triangle unless two of its corners are one vertex, as where a corner lies on the plane.</summary>
-    private static void AddTri(UnsafeList<int> list, int a, int b, int c)
+    /// <summary>
+    /// Writes a triangle at <paramref name="at"/> and returns the count past it, or <paramref name="at"/> again
+    /// (dropping it) when two of its corners are one vertex, as where a corner lies on the plane.
+    /// </summary>
+    private static int AddTri(int[] output, int at, int a, int b, int c)
     {
-        if (a == b || b == c || c == a) return;
-        list.Add(a, b, c);
+        output[at] = a;
+        output[at + 1] = b;
+        output[at + 2] = c;
+        return a == b || b == c || c == a ? at : at + 3;
     }
 }

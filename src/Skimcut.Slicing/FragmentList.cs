@@ -23,7 +23,7 @@ internal sealed class FragmentList
     private readonly UnsafeList<Point> pointRepository = new(400);
     private readonly BackVertexTable _atBack = new();
 
-    /// <summary>The chain nodes made since the last <see cref="Clear"/>, by position; valid until the next <see cref="MakePoint"/>.</summary>
+    /// <summary>The chain nodes made since the last <see cref="Clear"/>, by position; valid until the next <see cref="Add"/>.</summary>
     public Point[] Points => pointRepository.unsafe_array;
 
     /// <summary>The cut vertices made since the last <see cref="Clear"/>, by position; valid until the next <see cref="MakeVertex"/>.</summary>
@@ -130,28 +130,31 @@ internal sealed class FragmentList
         var vertices = vertexRepository.unsafe_array;
         ref var v0 = ref vertices[vertex0];
         ref var v1 = ref vertices[vertex1];
+        // Three chain nodes, taken at once: two on the side with two corners, one on the other.
+        var p = pointRepository.unsafe_count;
+        var points = pointRepository.Reserve(3);
+        pointRepository.unsafe_count = p + 3;
         if (twoPointsInFrontSide)
         {
-            fragment.firstPoint_f = MakePoint(v0.frontsideindex_of_frontMesh, v0.frontInputIndex);
-            fragment.lastPoint_f = MakePoint(v1.frontsideindex_of_frontMesh, v1.frontInputIndex);
-            pointRepository.unsafe_array[fragment.firstPoint_f].next = fragment.lastPoint_f;
-            fragment.count_f = 2;
-            fragment.firstPoint_b = fragment.lastPoint_b = MakePoint(v0.backsideindex_of_backMash, v0.backInputIndex);
-            fragment.count_b = 1;
+            SetPoint(points, p, v0.frontsideindex_of_frontMesh, v0.frontInputIndex, p + 1);
+            SetPoint(points, p + 1, v1.frontsideindex_of_frontMesh, v1.frontInputIndex, -1);
+            SetPoint(points, p + 2, v0.backsideindex_of_backMash, v0.backInputIndex, -1);
+            (fragment.firstPoint_f, fragment.lastPoint_f, fragment.count_f) = (p, p + 1, 2);
+            (fragment.firstPoint_b, fragment.lastPoint_b, fragment.count_b) = (p + 2, p + 2, 1);
         }
         else
         {
-            fragment.firstPoint_f = fragment.lastPoint_f = MakePoint(v0.frontsideindex_of_frontMesh, v0.frontInputIndex);
-            fragment.count_f = 1;
-            fragment.firstPoint_b = MakePoint(v0.backsideindex_of_backMash, v0.backInputIndex);
-            fragment.lastPoint_b = MakePoint(v1.backsideindex_of_backMash, v1.backInputIndex);
-            pointRepository.unsafe_array[fragment.firstPoint_b].next = fragment.lastPoint_b;
-            fragment.count_b = 2;
+            SetPoint(points, p, v0.frontsideindex_of_frontMesh, v0.frontInputIndex, -1);
+            SetPoint(points, p + 1, v0.backsideindex_of_backMash, v0.backInputIndex, p + 2);
+            SetPoint(points, p + 2, v1.backsideindex_of_backMash, v1.backInputIndex, -1);
+            (fragment.firstPoint_f, fragment.lastPoint_f, fragment.count_f) = (p, p, 1);
+            (fragment.firstPoint_b, fragment.lastPoint_b, fragment.count_b) = (p + 1, p + 2, 2);
         }
         Insert(at, v0.onPlane, v1.onPlane);
     }
 
     /// <summary>Files the piece at <paramref name="at"/>, merging it with a piece of the same direction that shares its start or end edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Insert(int at, bool startOnPlane, bool endOnPlane)
     {
         if (startOnPlane && endOnPlane)
@@ -161,7 +164,8 @@ internal sealed class FragmentList
         }
         var fragments = fragmentRepository.unsafe_array;
         var key = fragments[at].KEY_CUTLINE;
-        var bucket = fragmentLists[key % listSize];
+        // Keys are never negative: the unsigned remainder is the same, without the sign fix-up.
+        var bucket = fragmentLists[(uint)key % listSize];
         var entries = bucket.unsafe_array;
         var current = at;
         var currentSlot = -1;
@@ -244,18 +248,14 @@ internal sealed class FragmentList
         for (var i = 0; i < loose.unsafe_count; i++) Fragment.AddTriangle(this, loose.unsafe_array[i]);
     }
 
-    public ref Fragment FragmentAt(int at) => ref fragmentRepository.unsafe_array[at];
-
-    /// <summary>A new chain node, at the end of its chain; returns its position in <see cref="Points"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int MakePoint(int index, int input)
+    private static void SetPoint(Point[] points, int at, int index, int input, int next)
     {
-        var at = pointRepository.unsafe_count;
-        pointRepository.AddOnlyCount();
-        ref var point = ref pointRepository.unsafe_array[at];
-        point.next = -1;
+        ref var point = ref points[at];
+        point.next = next;
         point.index = index;
         point.input = input;
-        return at;
     }
+
+    public ref Fragment FragmentAt(int at) => ref fragmentRepository.unsafe_array[at];
 }

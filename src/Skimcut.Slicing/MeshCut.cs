@@ -562,18 +562,14 @@ public static partial class MeshCut
         else if (s1 != s0 && s1 != s2) { lone = i1; p1 = i2; p2 = i0; loneFront = s1; }
         else { lone = i2; p1 = i0; p2 = i1; loneFront = s2; }
 
+        // Two points in front: the edges run from them to the lone back vertex, else from the lone front one.
         var twoPointsInFrontSide = !loneFront;
-        int vertex0, vertex1;
-        if (twoPointsInFrontSide)
-        {
-            vertex0 = MakeCutVertex(p2, lone);
-            vertex1 = MakeCutVertex(p1, lone);
-        }
-        else
-        {
-            vertex0 = MakeCutVertex(lone, p1);
-            vertex1 = MakeCutVertex(lone, p2);
-        }
+        int f0 = twoPointsInFrontSide ? p2 : lone, b0 = twoPointsInFrontSide ? lone : p1;
+        int f1 = twoPointsInFrontSide ? p1 : lone, b1 = twoPointsInFrontSide ? lone : p2;
+        var vertex0 = fragmentList.FindVertex(f0, b0);
+        if (vertex0 < 0) vertex0 = MakeCutVertex(f0, b0);
+        var vertex1 = fragmentList.FindVertex(f1, b1);
+        if (vertex1 < 0) vertex1 = MakeCutVertex(f1, b1);
 
         var vertices = fragmentList.Vertices;
         var d = NormalizeWithin(vertices[vertex1].position - vertices[vertex0].position, _pieceLengthTolerance);
@@ -583,25 +579,27 @@ public static partial class MeshCut
 
     /// <summary>
     /// The vertex where the plane crosses the edge from front vertex <paramref name="f"/> to back vertex
-    /// <paramref name="b"/>. A back end lying exactly on the plane is the crossing itself: every edge into it
-    /// gets its very position and, through <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within
-    /// the tolerance counts as on the plane, so that rounding never leaves a sliver next to it.
+    /// <paramref name="b"/>, made once per cut edge (the triangle beyond the edge finds it). A back end lying
+    /// exactly on the plane is the crossing itself: every edge into it gets its very position and, through
+    /// <see cref="NewVertex.onPlane"/>, one shared vertex. A back end within the tolerance counts as on the
+    /// plane, so that rounding never leaves a sliver next to it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int MakeCutVertex(int f, int b)
     {
-        // The triangle beyond the edge made it already: one vertex per cut edge, computed once.
-        var made = fragmentList.FindVertex(f, b);
-        if (made >= 0) return made;
         var pf = _targetVertices[f];
         var pb = _targetVertices[b];
         float nx = _planeNormal.X, ny = _planeNormal.Y, nz = _planeNormal.Z;
-        if (nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance)
-            return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], 1f, pb, f, b, onPlane: true);
-        float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
-        var t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
-        var tc = Math.Clamp(t, 0f, 1f);
-        var position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
-        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b, onPlane: false);
+        var onPlane = nx * (pb.X - _anchor.X) + ny * (pb.Y - _anchor.Y) + nz * (pb.Z - _anchor.Z) >= -_onPlaneTolerance;
+        var t = 1f;
+        var position = pb;
+        if (!onPlane)
+        {
+            float ex = pb.X - pf.X, ey = pb.Y - pf.Y, ez = pb.Z - pf.Z;
+            t = (_planeValue - (nx * pf.X + ny * pf.Y + nz * pf.Z)) / (nx * ex + ny * ey + nz * ez);
+            var tc = Math.Clamp(t, 0f, 1f);
+            position = new Vector3(pf.X + ex * tc, pf.Y + ey * tc, pf.Z + ez * tc);
+        }
+        return fragmentList.MakeVertex(_trackedArray[f], ~_trackedArray[b], t, position, f, b, onPlane);
     }
 }

@@ -18,6 +18,8 @@ internal sealed class OnPlaneEdges
     private int[] _nets = new int[64];
     private int[] _stamps = new int[64];
     private int _stamp;
+    // Per segment of the last AddTo: its slot, complemented when it runs from the higher end to the lower.
+    private int[] _ways = new int[16];
 
     public int Count => _segments.unsafe_count;
 
@@ -31,18 +33,24 @@ internal sealed class OnPlaneEdges
         if (_segments.unsafe_count == 0) return;
         var segments = _segments.unsafe_array.AsSpan(0, _segments.unsafe_count);
         Prepare(segments.Length);
-        foreach (var (from, to) in segments)
+        // Each segment's way and slot are found once; the second pass only reads them back.
+        if (_ways.Length < segments.Length) _ways = new int[Math.Max(segments.Length, 2 * _ways.Length)];
+        for (var i = 0; i < segments.Length; i++)
         {
+            var (from, to) = segments[i];
             var way = Before(from, to) ? 1 : -1;
-            Net(way > 0 ? from : to, way > 0 ? to : from) += way;
+            var slot = Slot(way > 0 ? from : to, way > 0 ? to : from);
+            _nets[slot] += way;
+            _ways[i] = way > 0 ? slot : ~slot;
         }
-        foreach (var (from, to) in segments)
+        for (var i = 0; i < segments.Length; i++)
         {
-            var way = Before(from, to) ? 1 : -1;
-            ref var net = ref Net(way > 0 ? from : to, way > 0 ? to : from);
+            var slot = _ways[i];
+            var way = slot >= 0 ? 1 : -1;
+            ref var net = ref _nets[slot >= 0 ? slot : ~slot];
             if (net * way <= 0) continue;
             net -= way;
-            cap.Add(from, to);
+            cap.Add(segments[i].From, segments[i].To);
         }
     }
 
@@ -65,20 +73,21 @@ internal sealed class OnPlaneEdges
     }
 
     /// <summary>The net count of the edge from <paramref name="low"/> to <paramref name="high"/>, added at 0 when new.</summary>
-    private ref int Net(Vector3 low, Vector3 high)
+    /// <summary>The table slot of the edge from <paramref name="low"/> to <paramref name="high"/>, its net set to 0 when new.</summary>
+    private int Slot(Vector3 low, Vector3 high)
     {
         var mask = _keys.Length - 1;
         var slot = (int)(Hash(low, high) & (uint)mask);
         while (_stamps[slot] == _stamp)
         {
             // Vector3.Equals, as a dictionary compares: ends that are not numbers are equal, and so are 0 and −0.
-            if (_keys[slot].Low.Equals(low) && _keys[slot].High.Equals(high)) return ref _nets[slot];
+            if (_keys[slot].Low.Equals(low) && _keys[slot].High.Equals(high)) return slot;
             slot = (slot + 1) & mask;
         }
         _stamps[slot] = _stamp;
         _keys[slot] = (low, high);
         _nets[slot] = 0;
-        return ref _nets[slot];
+        return slot;
     }
 
     private static uint Hash(Vector3 low, Vector3 high)

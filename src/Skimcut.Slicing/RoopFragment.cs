@@ -2,18 +2,10 @@ using System.Numerics;
 
 namespace Skimcut.Slicing;
 
-/// <summary>One segment of a cap loop, ending at <see cref="rightPosition"/>; it starts where the previous one ends. Pooled.</summary>
-internal sealed class RoopFragment
+/// <summary>One segment of a cap loop, ending at <see cref="rightPosition"/>; it starts where the previous one ends. Pooled per cut.</summary>
+internal struct RoopFragment
 {
-    public RoopFragment? next;
+    /// <summary>The next segment's position in the pool, or −1 at the chain's end.</summary>
+    public int next;
     public Vector3 rightPosition;
-
-    public RoopFragment(Vector3 _rightPosition) => SetNew(_rightPosition);
-
-    public RoopFragment SetNew(Vector3 _rightPosition)
-    {
-        next = null;
-        rightPosition = _rightPosition;
-        return this;
-    }
 }

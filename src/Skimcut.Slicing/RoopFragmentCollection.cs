@@ -17,11 +17,12 @@ internal sealed class RoopFragmentCollection
     private const float NormalizeTolerance = 1e-5f;
 
     // Plain arrays with counts: a bucket holds a loop or two, where a list's bookkeeping and block copies cost
-    // more than the scan.
-    private readonly UnsafeList<RooP>[] leftLists = new UnsafeList<RooP>[listSize];
-    private readonly UnsafeList<RooP>[] rightLists = new UnsafeList<RooP>[listSize];
+    // more than the scan. Buckets hold loop positions in the loop pool.
+    private readonly UnsafeList<int>[] leftLists = new UnsafeList<int>[listSize];
+    private readonly UnsafeList<int>[] rightLists = new UnsafeList<int>[listSize];
+    // Segments and loops are plain values in pools that every cut rewinds, linked by position, so joining
+    // them writes no references and a cut with a cap allocates nothing once the pools have grown.
     private readonly UnsafeList<RoopFragment> roopFragments = new(100);
-    // Loops are recycled too, so a cut with a cap allocates nothing once the pools have grown.
     private readonly UnsafeList<RooP> roops = new(20);
 
     private readonly CapSections _sections = new();
@@ -36,8 +37,8 @@ internal sealed class RoopFragmentCollection
     {
         for (var i = 0; i < listSize; i++)
         {
-            leftLists[i] = new UnsafeList<RooP>(5);
-            rightLists[i] = new UnsafeList<RooP>(5);
+            leftLists[i] = new UnsafeList<int>(5);
+            rightLists[i] = new UnsafeList<int>(5);
         }
     }
 
@@ -59,61 +60,67 @@ internal sealed class RoopFragmentCollection
     public void Add(Vector3 left, Vector3 right, int a, int b)
     {
         var segment = MakeSegment(right);
+        var segments = roopFragments.unsafe_array;
+        var loops = roops.unsafe_array;
 
-        RooP? r = null;
+        var r = -1;
         var ends = rightLists[a];
         for (var i = 0; i < ends.unsafe_count; i++)
         {
             var candidate = ends.unsafe_array[i];
-            if (!IsJoinable(candidate.endPos, left)) continue;
+            ref var loop = ref loops[candidate];
+            if (!IsJoinable(loop.endPos, left)) continue;
             r = candidate;
-            r.end.next = segment;
-            r.end = segment;
-            r.endPos = right;
+            segments[loop.end].next = segment;
+            loop.end = segment;
+            loop.endPos = right;
             RemoveAt(ends, i);
             break;
         }
 
-        RooP? s = null;
+        var s = -1;
         var starts = leftLists[b];
         for (var i = 0; i < starts.unsafe_count; i++)
         {
             var candidate = starts.unsafe_array[i];
-            if (!IsJoinable(candidate.startPos, right)) continue;
+            ref var loop = ref loops[candidate];
+            if (!IsJoinable(loop.startPos, right)) continue;
             if (candidate == r)
             {
-                r.count++;
-                r.center += right;
+                loop.count++;
+                loop.center += right;
                 return;
             }
             s = candidate;
-            segment.next = s.start;
-            s.start = segment;
-            s.startPos = left;
+            segments[segment].next = loop.start;
+            loop.start = segment;
+            loop.startPos = left;
             RemoveAt(starts, i);
             break;
         }
 
-        if (r is not null && s is not null)
+        if (r >= 0 && s >= 0)
         {
-            r.end = s.end;
-            r.endPos = s.endPos;
-            r.count += s.count + 1;
-            r.center += right + s.center;
-            var sEnds = rightLists[PositionKey(s.endPos)];
+            ref var joined = ref loops[r];
+            ref var absorbed = ref loops[s];
+            joined.end = absorbed.end;
+            joined.endPos = absorbed.endPos;
+            joined.count += absorbed.count + 1;
+            joined.center += right + absorbed.center;
+            var sEnds = rightLists[PositionKey(absorbed.endPos)];
             for (var i = 0; i < sEnds.unsafe_count; i++)
                 if (sEnds.unsafe_array[i] == s) sEnds.unsafe_array[i] = r;
         }
-        else if (r is not null)
+        else if (r >= 0)
         {
-            r.count++;
-            r.center += right;
+            loops[r].count++;
+            loops[r].center += right;
             rightLists[b].Add(r);
         }
-        else if (s is not null)
+        else if (s >= 0)
         {
-            s.count++;
-            s.center += right;
+            loops[s].count++;
+            loops[s].center += right;
             leftLists[a].Add(s);
         }
         else
@@ -145,19 +152,18 @@ internal sealed class RoopFragmentCollection
 
         var front = MeshCut._frontSubmeshIndices.unsafe_array[submesh];
         var back = MeshCut._backSubmeshIndices.unsafe_array[submesh];
-        _sections.Gather(leftLists, n);
+        _sections.Gather(leftLists, roops.unsafe_array, roopFragments.unsafe_array, n);
         for (var i = 0; i < _sections.LoopCount; i++)
         {
             if (_sections.IsHole(i)) continue;
-            var loop = _sections.Loop(i);
-            MeasureExtents(loop);
+            MeasureExtents(in _sections.Loop(i));
             if (!_sections.HasHoles(i) && _sections.FanIsSound(i)) MakeFan(i, front, back);
             else if (!MakeProperCap(i, front, back))
             {
                 MakeFan(i, front, back);
                 for (var h = _sections.FirstHole(i); h >= 0; h = _sections.NextHole(h))
                 {
-                    MeasureExtents(_sections.Loop(h));
+                    MeasureExtents(in _sections.Loop(h));
                     MakeFan(h, front, back);
                 }
             }
@@ -165,15 +171,17 @@ internal sealed class RoopFragmentCollection
     }
 
     /// <summary>The texture frame's extents over the loop's start and every segment end; a chain longer than its count is broken.</summary>
-    private void MeasureExtents(RooP loop)
+    private void MeasureExtents(in RooP loop)
     {
         var uMin = Vector3.Dot(uVector, loop.startPos);
         var uMax = uMin;
         var vMin = Vector3.Dot(vVector, loop.startPos);
         var vMax = vMin;
         var walked = 0;
-        for (var seg = loop.start; seg is not null; seg = seg.next)
+        var segments = roopFragments.unsafe_array;
+        for (var at = loop.start; at >= 0; at = segments[at].next)
         {
+            ref readonly var seg = ref segments[at];
             if (++walked > loop.count)
             {
                 Log.Error("Something is wrong?");
@@ -195,20 +203,62 @@ internal sealed class RoopFragmentCollection
     /// <summary>The fan around the loop's centroid: front triangles (C, Q, previous), back ones the other way round.</summary>
     private void MakeFan(int loopIndex, UnsafeList<int> front, UnsafeList<int> back)
     {
-        var loop = _sections.Loop(loopIndex);
+        ref readonly var loop = ref _sections.Loop(loopIndex);
         var points = _sections.Points(loopIndex);
         var c = MakeVertex(loop.center / loop.count);
         var first = MakeVertex(points[0]);
-        var previous = first;
-        for (var k = 1; k < points.Length; k++)
+        // The other points follow the first in both results, so each one's index is the first's plus its place.
+        var (frontRest, backRest) = AppendCapVertices(points[1..]);
+        var count = points.Length;
+        var frontOut = front.Reserve(3 * count);
+        var backOut = back.Reserve(3 * count);
+        int f = front.unsafe_count, b = back.unsafe_count;
+        int previousFront = first.Front, previousBack = first.Back;
+        for (var k = 1; k < count; k++, f += 3, b += 3)
         {
-            var q = MakeVertex(points[k]);
-            AddTri(front, c.Front, q.Front, previous.Front);
-            AddTri(back, c.Back, previous.Back, q.Back);
-            previous = q;
+            int qFront = frontRest + k - 1, qBack = backRest + k - 1;
+            (frontOut[f], frontOut[f + 1], frontOut[f + 2]) = (c.Front, qFront, previousFront);
+            (backOut[b], backOut[b + 1], backOut[b + 2]) = (c.Back, previousBack, qBack);
+            (previousFront, previousBack) = (qFront, qBack);
         }
-        AddTri(front, c.Front, first.Front, previous.Front);
-        AddTri(back, c.Back, previous.Back, first.Back);
+        (frontOut[f], frontOut[f + 1], frontOut[f + 2]) = (c.Front, first.Front, previousFront);
+        (backOut[b], backOut[b + 1], backOut[b + 2]) = (c.Back, previousBack, first.Back);
+        front.unsafe_count = f + 3;
+        back.unsafe_count = b + 3;
+    }
+
+    /// <summary>
+    /// Appends cap vertices for <paramref name="points"/> to both results, as <see cref="MakeVertex"/> one at a
+    /// time would; returns the first one's index in each.
+    /// </summary>
+    private (int Front, int Back) AppendCapVertices(ReadOnlySpan<Vector3> points)
+    {
+        var count = points.Length;
+        int f = MeshCut._frontVertices.unsafe_count, b = MeshCut._backVertices.unsafe_count;
+        var frontVertices = MeshCut._frontVertices.Reserve(count).AsSpan(f, count);
+        var frontNormals = MeshCut._frontNormals.Reserve(count).AsSpan(f, count);
+        var frontUVs = MeshCut._frontUVs.Reserve(count).AsSpan(f, count);
+        var backVertices = MeshCut._backVertices.Reserve(count).AsSpan(b, count);
+        var backNormals = MeshCut._backNormals.Reserve(count).AsSpan(b, count);
+        var backUVs = MeshCut._backUVs.Reserve(count).AsSpan(b, count);
+        var n = MeshCut._planeNormal;
+        var hasU = u_range > 0f;
+        var hasV = v_range > 0f;
+        for (var k = 0; k < points.Length; k++)
+        {
+            var p = points[k];
+            var u = hasU ? (Vector3.Dot(p, uVector) - u_min) / u_range : 0f;
+            var v = hasV ? (Vector3.Dot(p, vVector) - v_min) / v_range : 0f;
+            frontVertices[k] = p;
+            frontNormals[k] = -n;
+            frontUVs[k] = new Vector2(u, v);
+            backVertices[k] = p;
+            backNormals[k] = n;
+            backUVs[k] = new Vector2(hasU ? 1f - u : 0f, v);
+        }
+        MeshCut._frontVertices.unsafe_count = MeshCut._frontNormals.unsafe_count = MeshCut._frontUVs.unsafe_count = f + count;
+        MeshCut._backVertices.unsafe_count = MeshCut._backNormals.unsafe_count = MeshCut._backUVs.unsafe_count = b + count;
+        return (MeshCut._frontBodyCount + f, MeshCut._backBodyCount + b);
     }
 
     /// <summary>
@@ -254,7 +304,7 @@ internal sealed class RoopFragmentCollection
     // pieces share a cut edge (across a seam of duplicated vertices too); an end that is not a number joins nothing.
     private static bool IsJoinable(Vector3 a, Vector3 b) => a == b;
 
-    private static void RemoveAt(UnsafeList<RooP> bucket, int at)
+    private static void RemoveAt(UnsafeList<int> bucket, int at)
     {
         var items = bucket.unsafe_array;
         var last = --bucket.unsafe_count;
@@ -262,32 +312,30 @@ internal sealed class RoopFragmentCollection
     }
 
     /// <summary>The bucket of a segment end.</summary>
-    public static int PositionKey(Vector3 p) => MeshCut.MakeIntFromVector3(p) % listSize;
+    public static int PositionKey(Vector3 p) => (int)((uint)MeshCut.MakeIntFromVector3(p) % listSize);
 
     private static void AddTri(UnsafeList<int> list, int a, int b, int c) => list.Add(a, b, c);
 
-    private RoopFragment MakeSegment(Vector3 right)
+    private int MakeSegment(Vector3 right)
     {
-        roopFragments.AddOnlyCount();
-        var segment = roopFragments.Top;
-        if (segment is null)
-        {
-            segment = new RoopFragment(right);
-            roopFragments.Top = segment;
-            return segment;
-        }
-        return segment.SetNew(right);
+        var at = roopFragments.unsafe_count;
+        ref var segment = ref roopFragments.Reserve(1)[at];
+        roopFragments.unsafe_count = at + 1;
+        segment.next = -1;
+        segment.rightPosition = right;
+        return at;
     }
 
-    private RooP MakeRoop(RoopFragment segment, Vector3 startPos, Vector3 endPos)
+    private int MakeRoop(int segment, Vector3 startPos, Vector3 endPos)
     {
-        roops.AddOnlyCount();
-        var loop = roops.Top;
-        if (loop is null)
-        {
-            loop = new RooP();
-            roops.Top = loop;
-        }
-        return loop.SetNew(segment, segment, startPos, endPos, endPos);
+        var at = roops.unsafe_count;
+        ref var loop = ref roops.Reserve(1)[at];
+        roops.unsafe_count = at + 1;
+        loop.start = loop.end = segment;
+        loop.startPos = startPos;
+        loop.endPos = endPos;
+        loop.center = endPos;
+        loop.count = 1;
+        return at;
     }
 }

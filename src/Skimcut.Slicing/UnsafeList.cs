@@ -68,6 +68,13 @@ public sealed class UnsafeList<T> : IEnumerable<T>
         unsafe_count = at + 3;
     }
 
+    /// <summary>Makes room for <paramref name="more"/> values past the count; returns the storage to write them into.</summary>
+    public T[] Reserve(int more)
+    {
+        while (capacity - unsafe_count < more) Grow();
+        return unsafe_array;
+    }
+
     /// <summary>Takes the next slot without writing it: it keeps what an earlier use left there.</summary>
     public void AddOnlyCount()
     {
