@@ -45,6 +45,10 @@ public sealed partial class JitterPhysicsBackend : IPhysicsBackend, IBroadPhaseF
         _world.SubstepCount = 2;
         _world.SolverIterations = (4, 2);
         _world.BroadPhaseFilter = this;
+        // Jitter keeps its candidate pairs in a hash set seeded afresh by every process, so new contacts
+        // arrive in a different order in each run; the regular solver solves them in that order. This mode
+        // sorts them by shape id (our creation order) first, so a take replays alike in every process.
+        _world.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>Gravity in world units per second squared; (0, −9.81, 0) by default.</summary>
