@@ -14,10 +14,10 @@ public sealed class CutEffectsWindowTests(ITestOutputHelper output)
     {
         var display = WindowTestDisplay.Find(output);
         if (display is null) return;
-        // The blade leaves the middle row of objects at about frame 95 of the session; the front row's pops,
-        // from about frame 77, are still rising and half faded in at frame 85, so few of their rings are full.
-        var before = PopTextPixels(Shot(display, 85));
-        var after = PopTextPixels(Shot(display, 100));
+        // In the session's 540 by 960 window the first pops are still fading in at frame 80, so few of their rings
+        // are full; by frame 95 the blade has left the front and middle rows and their pops are up.
+        var before = PopTextPixels(Shot(display, 80));
+        var after = PopTextPixels(Shot(display, 95));
         output.WriteLine($"pop-text pixels before the cut {before}, after {after}");
         Assert.True(before < 600, $"{before} pop-text pixels before the cut");
         Assert.True(after > before + 1000, $"only {after} pop-text pixels just after the cut, {before} before it");

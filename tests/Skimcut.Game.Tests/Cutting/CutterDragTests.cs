@@ -29,6 +29,24 @@ public sealed class CutterDragTests : IDisposable
         Assert.Equal([new Vector3(0.5f, 0f, 0.25f), Vector3.Zero], offsets);
     }
 
+    [Theory]
+    [InlineData(320, 568)]
+    [InlineData(1280, 2272)]
+    [InlineData(540, 960)]
+    public void Handler_MeasuresTheDragInReferencePixels_SoTheSameGestureMovesAsFarAtAnySizeOfOneShape(int width, int height)
+    {
+        using var play = new PlayHarness(screenWidth: width, screenHeight: height);
+        var handler = play.Cutter.View.cutterMovingHandler;
+        var offsets = new List<Vector3>();
+        handler.Initialize(offsets.Add, null, null);
+        // The same fraction of the screen as 200 by 100 pixels at the reference 640 by 1136.
+        var scale = new Vector2(width / 640f, height / 1136f);
+        handler.OnPointerDown(new PointerEventData { Position = new Vector2(100, 100) * scale });
+        handler.OnDrag(new PointerEventData { Position = new Vector2(300, 200) * scale });
+        Assert.Equal(0.5f, offsets[0].X, 3);
+        Assert.Equal(0.25f, offsets[0].Z, 3);
+    }
+
     [Fact]
     public void Blade_TiltsWhileMovingBackward_KeepsItsTiltOnSidewaysDrags_AndLevelsOnTheGlideBack()
     {
