@@ -17,9 +17,15 @@ namespace Skimcut.Desktop;
 /// </summary>
 public sealed record DesktopOptions
 {
+    /// <summary>The usage line of a play run.</summary>
+    public const string UsageLine =
+        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--window WxH] [--help] [--version]";
+
     /// <summary>The usage, with the scenes and Showcase pages as registered.</summary>
-    public static string Usage { get; } =
-        "usage: Skimcut.Desktop [--headless] [--frames N] [--screenshot FILE] [--seed N] [--record FILE | --replay FILE] [--mesh FILE.obj] [--demo] [--scene NAME] [--page NAME] [--verbose] [--ads] [--touch-marker hand|green|yellow] [--group NAME] [--window WxH] [--help] [--version]\n" +
+    public static string Usage { get; } = UsageLine + "\n" + RegisteredNames;
+
+    /// <summary>The scenes, groups and Showcase pages the options accept, as registered.</summary>
+    public static string RegisteredNames =>
         $"  scenes: {string.Join(", ", GameScenes.Names)}\n" +
         $"  groups: {string.Join(", ", GameScenes.GroupNames)} (the first is played by default)\n" +
         $"  pages: {string.Join(", ", GameScenes.PageNames)}";

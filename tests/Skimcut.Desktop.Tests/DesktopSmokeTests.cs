@@ -136,7 +136,8 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output)
     {
         var (code, stdout, stderr) = RunDesktop(null, args);
         Assert.True(code == 0, stdout + stderr);
-        Assert.StartsWith(DesktopOptions.Usage, stdout);
+        Assert.StartsWith(DesktopOptions.UsageLine, stdout);
+        Assert.Contains(DesktopOptions.RegisteredNames, stdout);
         Assert.Contains("65", stdout);
         Assert.Equal("", stderr);
     }

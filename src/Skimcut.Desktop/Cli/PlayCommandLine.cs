@@ -10,7 +10,7 @@ internal sealed class PlayCommandLine
     public readonly Option<bool> Headless = OptionValues.Flag("--headless", "run without a window (nothing is drawn)");
     public readonly Option<int?> Frames = OptionValues.WholeNumber("--frames", "N", "frames to run, then quit (each a fixed 1/60 s)", n => n >= 1, "--frames needs a whole number of 1 or more");
     public readonly Option<string?> Screenshot = OptionValues.FileName("--screenshot", "FILE", "write the last frame drawn to a PNG file");
-    public readonly Option<int?> Seed = OptionValues.WholeNumber("--seed", "N", "the random seed (1 unless given)", _ => true, "--seed needs a whole number");
+    public readonly Option<int?> Seed = OptionValues.WholeNumber("--seed", "N", "the random seed (1 unless given; each take (F9) draws its own from it and keeps it)", _ => true, "--seed needs a whole number");
     public readonly Option<string?> Record = OptionValues.FileName("--record", "FILE", "write the session's input to a replay file when the run ends");
     public readonly Option<string?> Replay = OptionValues.FileName("--replay", "FILE", "play a replay or a take instead of live input");
     public readonly Option<string?> Mesh = OptionValues.FileName("--mesh", "FILE.obj", "cut your own model (Wavefront OBJ) instead of the built-in groups");

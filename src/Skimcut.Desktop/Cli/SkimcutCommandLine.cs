@@ -121,9 +121,10 @@ public sealed class SkimcutCommandLine
     }
 
     private string PlayHelp() =>
-        DesktopOptions.Usage + "\n" +
+        DesktopOptions.UsageLine + "\n" +
         "       Skimcut.Desktop export TAKE OUT [options]  (see export --help)\n" +
         "       Skimcut.Desktop --version\n\n" +
+        DesktopOptions.RegisteredNames + "\n\n" +
         "options:\n" + OptionLines(_root) + "\n" +
         DesktopOptions.ExitCodes;
 
