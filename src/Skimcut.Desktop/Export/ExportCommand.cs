@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skimcut.Desktop.Takes;
 using Skimcut.Engine.Core;
 using Skimcut.Engine.Diagnostics;
@@ -78,8 +77,8 @@ public static class ExportCommand
         {
             using var writer = Open(kind, options.OutPath, size, range.OutputRate, ffmpeg, context.PathVariable);
             var whole = export.Run(writer, progress, context.Stop);
-            var rate = progress?.FramesPerSecond(export.FramesWritten);
-            var exported = string.Create(CultureInfo.InvariantCulture, $"Exported {export.FramesWritten} frames at {size.Width}x{size.Height} to {options.OutPath}") + (rate is { } r ? string.Create(CultureInfo.InvariantCulture, $" ({r:0.0} frames per second)") : "");
+            // The output's own rate: the drawing speed is on the bar, and with --from it counts steps that wrote nothing.
+            var exported = $"Exported {export.FramesWritten} frames at {size.Width}x{size.Height} to {options.OutPath} ({range.OutputRate} frames per second)";
             Log.Info(exported);
             if (whole)
             {

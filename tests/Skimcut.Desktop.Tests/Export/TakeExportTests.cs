@@ -44,7 +44,7 @@ public sealed class TakeExportTests(ITestOutputHelper output)
         Assert.Equal(11, lines.Length);
         Assert.Contains(" 12/120 frames ", lines[0]);
         Assert.Contains(" 120/120 frames ", lines[9]);
-        Assert.Matches($@"^Exported 30 frames at 540x960 to {System.Text.RegularExpressions.Regex.Escape(range)} \(\d+\.\d frames per second\)$", lines[10]);
+        Assert.Equal($"Exported 30 frames at 540x960 to {range} (30 frames per second)", lines[10]);
 
         // Seconds 1 to 2 at 30 frames a second: the whole take's frames 61, 63, ... 119.
         var rangeFrames = Directory.GetFiles(range, "frame_*.png").Length;
