@@ -50,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("export a.take out.mp4 --to soon", "--to needs a number of seconds, 0 or more (not \"soon\")")]
     [InlineData("export a.take out.mp4 --from 3 --to 2", "--from must come before --to")]
     [InlineData("export a.take out.mp4 --from 2 --to 2", "--from must come before --to")]
+    [InlineData("export a.take out.gif --fps 60", "--fps 60: a GIF holds at most 30 frames a second")]
+    [InlineData("export a.take out.mov", "OUT \"out.mov\": give a .mp4 or .gif file, or a folder (no extension)")]
     [InlineData("--version --frames 3", "--version")]
     public void Mistakes_AreUsageErrors_WithOneLineThatSaysWhatIsWrong(string line, string message)
     {

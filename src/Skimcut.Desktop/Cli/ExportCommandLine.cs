@@ -9,9 +9,9 @@ internal sealed class ExportCommandLine
     public const string Name = "export";
 
     public readonly Argument<string> Take = new("TAKE") { Arity = ArgumentArity.ZeroOrOne, Description = "the take file to render" };
-    public readonly Argument<string> Out = new("OUT") { Arity = ArgumentArity.ZeroOrOne, Description = "the file to write (.mp4, .gif) or a folder for PNG frames and a WAV" };
+    public readonly Argument<string> Out = new("OUT") { Arity = ArgumentArity.ZeroOrOne, Description = "the file to write (.mp4, .gif) or a folder (no extension) for PNG frames and a WAV" };
     public readonly Option<(int Width, int Height)?> Size = OptionValues.WindowSize("--size", "the frame size in pixels (the take's window size unless given)");
-    public readonly Option<int?> Fps = OptionValues.WholeNumber("--fps", "30|60", "frames per second of the output (60 unless given)", n => n is 30 or 60, "--fps needs 30 or 60");
+    public readonly Option<int?> Fps = OptionValues.WholeNumber("--fps", "30|60", "frames per second of the output (60 unless given; a GIF 30, its most)", n => n is 30 or 60, "--fps needs 30 or 60");
     public readonly Option<double?> From = OptionValues.Seconds("--from", "seconds into the take where the output starts");
     public readonly Option<double?> To = OptionValues.Seconds("--to", "seconds into the take where the output ends");
     public readonly Option<bool> Verbose = OptionValues.Flag("--verbose", "information lines on the console too");
@@ -41,7 +41,7 @@ internal sealed class ExportCommandLine
             TakePath = take,
             OutPath = output,
             Size = result.GetValue(Size),
-            FramesPerSecond = result.GetValue(Fps) ?? 60,
+            FramesPerSecond = result.GetValue(Fps),
             FromSeconds = result.GetValue(From),
             ToSeconds = result.GetValue(To),
             Verbose = result.GetValue(Verbose),
@@ -51,6 +51,7 @@ internal sealed class ExportCommandLine
             error = $"--from must come before --to (here {from:0.###} s is not before {to:0.###} s)";
             return null;
         }
-        return options;
+        error = ExportCommand.OutputProblem(options);
+        return error is null ? options : null;
     }
 }

@@ -16,6 +16,9 @@ public static class ExportCommand
     public const int CannotWrite = 74;
     public const int Interrupted = 130;
 
+    /// <summary>A GIF's frame delays are hundredths of a second, and viewers stretch delays under two of them.</summary>
+    public const int GifMaxFramesPerSecond = 30;
+
     /// <returns>The process's exit code.</returns>
     public static int Run(ExportOptions options)
     {
@@ -30,7 +33,7 @@ public static class ExportCommand
         try
         {
             using var log = DesktopLog.Start(options.Verbose);
-            return Run(options, new ExportContext { Stop = stop.Token, ShowsProgress = true });
+            return Run(options, new ExportContext { Stop = stop.Token, ShowsProgress = true, ProgressInPlace = !Console.IsErrorRedirected });
         }
         finally
         {
@@ -41,6 +44,11 @@ public static class ExportCommand
     /// <summary>The export with what it would otherwise take from the process: the PATH, the interrupt, the console.</summary>
     public static int Run(ExportOptions options, ExportContext context)
     {
+        if (OutputProblem(options) is { } outputError)
+        {
+            Log.Error(outputError);
+            return Usage;
+        }
         var take = ExportSession.Load(options.TakePath, out var takeError);
         if (take is null) return takeError!.ExitCode;
         if (ExportRange.For(options, take.Replay.FrameCount, out var error) is not { } range)
@@ -48,11 +56,11 @@ public static class ExportCommand
             Log.Error(error!);
             return Usage;
         }
-        var kind = OutputKindOf(options.OutPath);
+        var kind = OutputKindOf(options.OutPath)!.Value;
         string? ffmpeg = null;
         if (kind != OutputKind.PngFolder && (ffmpeg = Ffmpeg.Find("ffmpeg", context.PathVariable)) is null)
         {
-            Console.Error.WriteLine(Ffmpeg.MissingMessage);
+            context.Messages.WriteLine(Ffmpeg.MissingMessage);
             return ToolMissing;
         }
         var size = options.Size ?? ExportSession.WindowSizeOf(take);
@@ -62,15 +70,23 @@ public static class ExportCommand
             return Usage;
         }
         var export = new TakeExport { Take = take, Range = range, Size = size, FrameWritten = context.FrameWritten };
-        var progress = context.ShowsProgress ? new ExportProgress(Console.Error, !Console.IsErrorRedirected, range.FrameCount) : null;
+        // The take plays from its start, so the bar counts every step played up to the range's end.
+        var progress = context.ShowsProgress ? new ExportProgress(context.Messages, context.ProgressInPlace, range.End) : null;
+        if (ExportRange.ClampNote(options, take.Replay.FrameCount) is { } note) context.Messages.WriteLine(note);
         try
         {
             using var writer = Open(kind, options.OutPath, size, range.OutputRate, ffmpeg, context.PathVariable);
             var whole = export.Run(writer, progress, context.Stop);
-            var rate = progress?.FramesPerSecond(export.FramesWritten);
-            Log.Info($"Exported {export.FramesWritten} frames at {size.Width}x{size.Height} to {options.OutPath}" + (rate is { } r ? $" ({r:0.0} frames per second)" : ""));
-            if (whole) return Done;
-            Console.Error.WriteLine($"Stopped: {options.OutPath} holds the {export.FramesWritten} frames done.");
+            // The output's own rate: the drawing speed is on the bar, and with --from it counts steps that wrote nothing.
+            var exported = $"Exported {export.FramesWritten} frames at {size.Width}x{size.Height} to {options.OutPath} ({range.OutputRate} frames per second)";
+            Log.Info(exported);
+            if (whole)
+            {
+                // With --verbose the information line above is on the console already.
+                if (!options.Verbose) context.Messages.WriteLine(exported);
+                return Done;
+            }
+            context.Messages.WriteLine($"Stopped: {options.OutPath} holds the {export.FramesWritten} frames done.");
             return Interrupted;
         }
         catch (WindowUnavailableException e)
@@ -90,12 +106,25 @@ public static class ExportCommand
             ? new PngFolderWriter(outPath, size.Width, size.Height)
             : new FfmpegWriter(ffmpeg!, outPath, size.Width, size.Height, rate, pathVariable));
 
-    public static OutputKind OutputKindOf(string outPath) => Path.GetExtension(outPath).ToLowerInvariant() switch
+    /// <summary>The kind OUT's extension picks, or null for an extension that names none.</summary>
+    public static OutputKind? OutputKindOf(string outPath) => Path.GetExtension(outPath).ToLowerInvariant() switch
     {
         ".mp4" => OutputKind.Mp4,
         ".gif" => OutputKind.Gif,
-        _ => OutputKind.PngFolder,
+        "" => OutputKind.PngFolder,
+        _ => null,
     };
+
+    /// <summary>The line that says why OUT or the rate cannot be written, or null when they can.</summary>
+    public static string? OutputProblem(ExportOptions options)
+    {
+        var kind = OutputKindOf(options.OutPath);
+        if (kind is null)
+            return $"OUT {UntrustedText.Quote(options.OutPath)}: give a .mp4 or .gif file, or a folder (no extension) for PNG frames and a WAV";
+        if (kind == OutputKind.Gif && options.FramesPerSecond > GifMaxFramesPerSecond)
+            return $"--fps {options.FramesPerSecond}: a GIF holds at most {GifMaxFramesPerSecond} frames a second (viewers slow shorter frame delays down); give --fps 30 or leave it out";
+        return null;
+    }
 }
 
 public enum OutputKind
@@ -115,6 +144,12 @@ public sealed record ExportContext
     public CancellationToken Stop { get; init; }
 
     public bool ShowsProgress { get; init; }
+
+    /// <summary>The progress bar is redrawn in place (a terminal) rather than written a line every tenth of the way.</summary>
+    public bool ProgressInPlace { get; init; }
+
+    /// <summary>Where the progress, the closing line and the notes go; the console's error stream unless given.</summary>
+    public TextWriter Messages { get; init; } = Console.Error;
 
     /// <summary>Called after each output frame with the host that drew it and the frame's number from 0.</summary>
     public Action<GameHost, int>? FrameWritten { get; init; }

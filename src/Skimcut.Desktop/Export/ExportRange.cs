@@ -19,23 +19,37 @@ public readonly record struct ExportRange(int First, int End, int Stride)
     public static ExportRange? For(ExportOptions options, int takeFrames, out string? error)
     {
         error = null;
-        if (options.FramesPerSecond is not (30 or 60))
+        var rate = options.OutputFramesPerSecond;
+        if (rate is not (30 or 60))
         {
-            error = $"--fps {options.FramesPerSecond}: 30 or 60 frames per second are offered";
+            error = $"--fps {rate}: 30 or 60 frames per second are offered";
             return null;
         }
         var first = ToStep(options.FromSeconds, 0, takeFrames);
         var end = ToStep(options.ToSeconds, takeFrames, takeFrames);
         if (end <= first)
         {
-            error = $"the range {Seconds(first)}-{Seconds(end)} s holds no frames of the take ({Seconds(takeFrames)} s long)";
+            error = options switch
+            {
+                { FromSeconds: { } from } when first >= takeFrames => $"--from {Seconds(from)} s is {(from * StepsPerSecond > takeFrames ? "past" : "at")} the take's end ({Seconds(takeFrames)} s)",
+                { ToSeconds: { } to } when end == 0 => $"--to {Seconds(to)} s is at the take's start: no frames come before it",
+                _ => $"the range {Seconds(first)}-{Seconds(end)} s holds no frames of the take ({Seconds(takeFrames)} s long)",
+            };
             return null;
         }
-        return new ExportRange(first, end, StepsPerSecond / options.FramesPerSecond);
+        return new ExportRange(first, end, StepsPerSecond / rate);
     }
+
+    /// <summary>The line that says <c>--to</c> was cut back to the take's end, or null when it lies within the take.</summary>
+    public static string? ClampNote(ExportOptions options, int takeFrames) =>
+        options.ToSeconds is { } to && double.IsFinite(to) && Math.Round(to * StepsPerSecond) > takeFrames
+            ? $"--to {Seconds(to)} s is past the take's end ({Seconds(takeFrames)} s): the output ends there"
+            : null;
 
     private static int ToStep(double? seconds, int otherwise, int takeFrames) =>
         seconds is { } s && double.IsFinite(s) ? (int)Math.Clamp(Math.Round(s * StepsPerSecond), 0, takeFrames) : otherwise;
 
-    private static string Seconds(int steps) => (steps / (double)StepsPerSecond).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    private static string Seconds(int steps) => Seconds(steps / (double)StepsPerSecond);
+
+    private static string Seconds(double seconds) => seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }

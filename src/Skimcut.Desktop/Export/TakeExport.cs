@@ -47,11 +47,13 @@ public sealed class TakeExport
             for (; step < Range.End && !stop.IsCancellationRequested; step++)
             {
                 session.Host.Step(Step);
-                if (!Range.IsOutputFrame(step)) continue;
-                writer.WriteFrame(backend.Pixels);
-                FrameWritten?.Invoke(session.Host, FramesWritten);
-                FramesWritten++;
-                progress?.Report(FramesWritten);
+                if (Range.IsOutputFrame(step))
+                {
+                    writer.WriteFrame(backend.Pixels);
+                    FrameWritten?.Invoke(session.Host, FramesWritten);
+                    FramesWritten++;
+                }
+                progress?.Report(step + 1);
             }
             // The sound covers exactly the steps the written frames stand for.
             var soundEnd = Math.Min(step, Range.First + FramesWritten * Range.Stride);

@@ -14,6 +14,10 @@ public sealed class ExportRefusalTests
     [InlineData("take", "out", "from 5 to 4", ExportCommand.Usage)]
     [InlineData("take", "out", "fps 24", ExportCommand.Usage)]
     [InlineData("take", "out.mp4", "size 0x10", ExportCommand.Usage)]
+    [InlineData("take", "out.gif", "fps 60", ExportCommand.Usage)]
+    [InlineData("take", "out.mov", null, ExportCommand.Usage)]
+    [InlineData("take", "out.webm", null, ExportCommand.Usage)]
+    [InlineData("take", "out", "from 7", ExportCommand.Usage)]
     public void Refused_WithItsCode_AndNothingWritten(string take, string outName, string? condition, int code)
     {
         var folder = ExportRun.Folder($"refused-{code}-{Guid.NewGuid():N}");
@@ -22,9 +26,9 @@ public sealed class ExportRefusalTests
         {
             TakePath = take == "take" ? ExportRun.Take : Path.Combine(folder, take),
             OutPath = Path.Combine(folder, outName),
-            FromSeconds = condition == "from 5 to 4" ? 5 : null,
+            FromSeconds = condition switch { "from 5 to 4" => 5, "from 7" => 7, _ => null },
             ToSeconds = condition == "from 5 to 4" ? 4 : null,
-            FramesPerSecond = condition == "fps 24" ? 24 : 60,
+            FramesPerSecond = condition switch { "fps 24" => 24, "fps 60" => 60, _ => null },
             Size = condition == "size 0x10" ? (0, 10) : null,
         };
         // An empty search path stands for a machine without ffmpeg.

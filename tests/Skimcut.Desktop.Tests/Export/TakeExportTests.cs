@@ -24,7 +24,9 @@ public sealed class TakeExportTests(ITestOutputHelper output)
         string first = Path.Combine(folder, "first"), second = Path.Combine(folder, "second"), range = Path.Combine(folder, "range");
         Assert.Equal(0, ExportRun.Run(new ExportOptions { TakePath = ExportRun.Take, OutPath = first }));
         Assert.Equal(0, ExportRun.Run(new ExportOptions { TakePath = ExportRun.Take, OutPath = second }));
-        Assert.Equal(0, ExportRun.Run(new ExportOptions { TakePath = ExportRun.Take, OutPath = range, FromSeconds = 1, ToSeconds = 2, FramesPerSecond = 30 }));
+        var messages = new StringWriter();
+        var console = new ExportContext { Messages = messages, ShowsProgress = true };
+        Assert.Equal(0, ExportRun.Run(new ExportOptions { TakePath = ExportRun.Take, OutPath = range, FromSeconds = 1, ToSeconds = 2, FramesPerSecond = 30 }, console));
 
         var names = Directory.GetFiles(first).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(ExportRun.TakeFrames + 1, names.Count);
@@ -35,6 +37,14 @@ public sealed class TakeExportTests(ITestOutputHelper output)
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         var sound = new WavDecoder().Decode("sound", File.ReadAllBytes(Path.Combine(first, PngFolderWriter.SoundFile)), out _)!;
         Assert.Equal(ExportRun.TakeFrames * 800, sound.SampleFrames);
+
+        // The take plays from its start, so the bar counts the steps played up to the range's end, then one line says what was made.
+        var lines = messages.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        output.WriteLine(string.Join("\n", lines));
+        Assert.Equal(11, lines.Length);
+        Assert.Contains(" 12/120 frames ", lines[0]);
+        Assert.Contains(" 120/120 frames ", lines[9]);
+        Assert.Equal($"Exported 30 frames at 540x960 to {range} (30 frames per second)", lines[10]);
 
         // Seconds 1 to 2 at 30 frames a second: the whole take's frames 61, 63, ... 119.
         var rangeFrames = Directory.GetFiles(range, "frame_*.png").Length;
