@@ -26,6 +26,7 @@ public static class ExportSession
         if (from == to) return replay;
         var scale = new Vector2(to.Width / (float)from.Width, to.Height / (float)from.Height);
         var events = replay.Events.Select(e => e.Kind == ReplayEventKind.Pointer ? e with { Position = e.Position * scale } : e).ToList();
-        return new ReplayFile(replay.Seed, events, replay.FrameCount);
+        // The take's values (its stage among them) go with it: the session starts from them.
+        return new ReplayFile(replay.Seed, events, replay.FrameCount, replay.Metadata);
     }
 }
